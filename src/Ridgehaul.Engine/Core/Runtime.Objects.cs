@@ -1,0 +1,299 @@
+using Ridgehaul.Engine.Diagnostics;
+
+namespace Ridgehaul.Engine;
+
+// Object lifecycle: creation, activation, destruction, finding.
+public sealed partial class Runtime
+{
+    internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+
+    internal bool IsBuilding => _buildDepth > 0;
+
+    internal void BeginBuild() => _buildDepth++;
+
+    /// <summary>Creation for every active object of the freshly built scene, in hierarchy order.</summary>
+    internal void EndBuild(Scene scene)
+    {
+        _buildDepth--;
+        if (_buildDepth > 0) return;
+        foreach (var obj in scene.AllObjects())
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroying) continue;
+            CreateComponentsOf(obj);
+        }
+    }
+
+    internal void OnSceneUnloaded() => Coroutines.Clear();
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (IsBuilding || !c.GameObject.ActiveInHierarchy) return;
+        Create(c);
+    }
+
+    internal void OnObjectActivated(GameObject obj)
+    {
+        if (IsBuilding) return;
+        CreateComponentsOf(obj);
+    }
+
+    internal void OnObjectDeactivated(GameObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsEnabledNotified)
+            {
+                c.IsEnabledNotified = false;
+                Call(c, Callback.OnDisable);
+            }
+        }
+        // Like timed sequences everywhere in the game: an inactive object runs none.
+        Coroutines.StopAllOn(obj);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.IsAwake || c.IsDestroying) return;
+        bool shouldBe = c.IsActiveAndEnabled;
+        if (shouldBe && !c.IsEnabledNotified)
+        {
+            c.IsEnabledNotified = true;
+            Call(c, Callback.OnEnable);
+        }
+        else if (!shouldBe && c.IsEnabledNotified)
+        {
+            c.IsEnabledNotified = false;
+            Call(c, Callback.OnDisable);
+        }
+    }
+
+    private void CreateComponentsOf(GameObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroying) return;
+            if (!c.IsAwake) Create(c);
+            else OnComponentEnabledChanged(c);
+        }
+    }
+
+    private void Create(Component c)
+    {
+        if (c.IsAwake || c.IsDestroying) return;
+        c.IsAwake = true;
+        if ((c.Callbacks & CallbackMask.Update) != 0) _update.Add(c);
+        if ((c.Callbacks & CallbackMask.FixedUpdate) != 0) _fixedUpdate.Add(c);
+        if ((c.Callbacks & CallbackMask.LateUpdate) != 0) _lateUpdate.Add(c);
+        _pendingStart.Add(c);
+        Call(c, Callback.Awake);
+        OnComponentEnabledChanged(c);
+    }
+
+    internal void Destroy(EngineObject obj, float delaySeconds)
+    {
+        if (obj.IsDestroying || obj.IsDestroyed) return;
+        if (delaySeconds > 0f)
+        {
+            _destroyQueue.Add(new PendingDestroy(obj, Clock.ScaledTime + delaySeconds));
+            return;
+        }
+        MarkDestroying(obj);
+        _destroyQueue.Add(new PendingDestroy(obj, double.NegativeInfinity));
+    }
+
+    internal void MarkPersistent(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        if (root.Scene.IsPersistent) return;
+        root.Scene.RemoveRoot(root);
+        root.MoveToScene(Scenes.Persistent);
+        Scenes.Persistent.AddRoot(root);
+    }
+
+    private static void MarkDestroying(EngineObject obj)
+    {
+        obj.IsDestroying = true;
+        if (obj is GameObject go)
+        {
+            foreach (var c in go.Components) c.IsDestroying = true;
+            foreach (var child in go.Transform.Children) MarkDestroying(child.GameObject);
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0) return;
+        double now = Clock.ScaledTime + 1e-9;
+        // OnDestroy may destroy more: keep going until the queue holds only future entries.
+        for (int guard = 0; guard < 16; guard++)
+        {
+            var due = _destroyQueue.FindAll(d => d.DueTime <= now);
+            if (due.Count == 0) return;
+            _destroyQueue.RemoveAll(d => d.DueTime <= now);
+            foreach (var d in due) DestroyNow(d.Target);
+        }
+    }
+
+    /// <summary>Destroys at once: disable callbacks, then destroy callbacks, children before they are detached.</summary>
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        MarkDestroying(obj);
+        switch (obj)
+        {
+            case GameObject go:
+                DisableTree(go);
+                DestroyTree(go);
+                if (go.Transform.Parent is null) go.Scene.RemoveRoot(go);
+                else go.Transform.DetachFromParentForDestroy();
+                break;
+            case Component c:
+                if (c.IsEnabledNotified)
+                {
+                    c.IsEnabledNotified = false;
+                    Call(c, Callback.OnDisable);
+                }
+                if (c.IsAwake) Call(c, Callback.OnDestroy);
+                Coroutines.CancelAll(c);
+                c.IsDestroyed = true;
+                c.GameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (!c.IsEnabledNotified) continue;
+            c.IsEnabledNotified = false;
+            Call(c, Callback.OnDisable);
+        }
+        foreach (var child in go.Transform.Children.ToArray()) DisableTree(child.GameObject);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var s in _systems)
+        {
+            try { s.ObjectDestroyed(go); }
+            catch (Exception e) { Log.Error($"Exception in {s.GetType().Name} while destroying {go}", e); }
+        }
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.IsAwake) Call(c, Callback.OnDestroy);
+            Coroutines.CancelAll(c);
+            c.IsDestroyed = true;
+        }
+        foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
+        go.IsDestroyed = true;
+    }
+
+    internal GameObject? FindObject(Func<GameObject, bool> match)
+    {
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var o in scene.AllObjects())
+            {
+                if (o.ActiveInHierarchy && !o.IsDestroying && match(o)) return o;
+            }
+        }
+        return null;
+    }
+
+    internal List<GameObject> FindObjects(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var o in scene.AllObjects())
+            {
+                if (o.ActiveInHierarchy && !o.IsDestroying && match(o)) list.Add(o);
+            }
+        }
+        return list;
+    }
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var o in scene.AllObjects())
+            {
+                if (!o.ActiveInHierarchy || o.IsDestroying) continue;
+                foreach (var c in o.Components)
+                {
+                    if (c is T t && !c.IsDestroying) return t;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var o in scene.AllObjects())
+            {
+                if (!o.ActiveInHierarchy || o.IsDestroying) continue;
+                foreach (var c in o.Components)
+                {
+                    if (c is T t && !c.IsDestroying) list.Add(t);
+                }
+            }
+        }
+        return list;
+    }
+
+    internal static void Call(Component c, Callback callback)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: c.Awake(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.FixedUpdate: c.FixedUpdate(); break;
+                case Callback.Update: c.Update(); break;
+                case Callback.LateUpdate: c.LateUpdate(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Exception in {c}.{callback}", e);
+        }
+    }
+
+    // ---- physics and interface reports, raised by the physics adapter and the interface toolkit ----
+
+    /// <summary>Delivers a trigger report to every active, enabled component of <paramref name="target"/>.</summary>
+    public void SendTriggerEnter(GameObject target, Collider other) => Send(target, c => c.OnTriggerEnter(other), "OnTriggerEnter");
+    public void SendTriggerStay(GameObject target, Collider other) => Send(target, c => c.OnTriggerStay(other), "OnTriggerStay");
+    public void SendTriggerExit(GameObject target, Collider other) => Send(target, c => c.OnTriggerExit(other), "OnTriggerExit");
+    public void SendCollisionEnter(GameObject target, Collision collision) => Send(target, c => c.OnCollisionEnter(collision), "OnCollisionEnter");
+    public void SendCollisionExit(GameObject target, Collision collision) => Send(target, c => c.OnCollisionExit(collision), "OnCollisionExit");
+    public void SendTriggerEnter2D(GameObject target, Collider2D other) => Send(target, c => c.OnTriggerEnter2D(other), "OnTriggerEnter2D");
+    public void SendTriggerExit2D(GameObject target, Collider2D other) => Send(target, c => c.OnTriggerExit2D(other), "OnTriggerExit2D");
+
+    private static void Send(GameObject target, Action<Component> report, string what)
+    {
+        if (target.IsDestroying || target.IsDestroyed) return;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (!c.IsAwake || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                report(c);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Exception in {c}.{what}", e);
+            }
+        }
+    }
+}

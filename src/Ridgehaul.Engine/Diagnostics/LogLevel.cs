@@ -1,0 +1,9 @@
+namespace Ridgehaul.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,16 @@
+namespace Ridgehaul.Game.Data;
+
+/// <summary>Names of the progress keys in the settings store and the two fixed cash amounts.</summary>
+public static class GameUtils
+{
+    // "Curreny" is the key as the game has always stored it; renaming it would lose every player's cash.
+    public const string TAG_CURRENCY = "Curreny";
+    public const string SELECTED_TRUCK = "SelectedTruck";
+    public const string TAG_IS_LOCKED = "IsLocked";
+    public const string GAME_START_COUNT = "GameStartCount";
+    public const int START_CURRENCY = 100;
+    public const int VIDEO_AD_REWARD = 100;
+
+    /// <summary>The stored key that holds whether a truck or level is locked: 0 means unlocked.</summary>
+    public static string LockKey(string recordName) => recordName + TAG_IS_LOCKED;
+}

@@ -1,0 +1,41 @@
+using Ridgehaul.Engine;
+
+namespace Ridgehaul.Game.Scenes;
+
+/// <summary>
+/// What the scenes share as assets rather than as scene objects: the audio mixer and its groups. One
+/// set per runtime, made when a scene first asks, so every scene routes to the same mixer.
+/// </summary>
+public sealed class GameAssets
+{
+    private GameAssets()
+    {
+        Mixer = new AudioMixer("GameMixer");
+        Mixer.ExposeParameter(Sound.SoundManager.SfxParameter, 0f);
+        Mixer.ExposeParameter("Music", 0f);
+        Sfx = Mixer.CreateGroup("Sfx", volumeParameter: Sound.SoundManager.SfxParameter);
+        Music = Mixer.CreateGroup("Music", volumeParameter: "Music");
+        Interface = Mixer.CreateGroup("Interface");
+    }
+
+    public AudioMixer Mixer { get; }
+
+    /// <summary>The sound effects: the truck, the world, the event sounds. Muted through "Sfx".</summary>
+    public AudioMixerGroup Sfx { get; }
+
+    public AudioMixerGroup Music { get; }
+
+    /// <summary>Interface clicks stay audible while the effects are muted on a pause or end screen.</summary>
+    public AudioMixerGroup Interface { get; }
+
+    public static GameAssets For(Runtime runtime)
+    {
+        var assets = runtime.GetService<GameAssets>();
+        if (assets is null)
+        {
+            assets = new GameAssets();
+            runtime.SetService(assets);
+        }
+        return assets;
+    }
+}
