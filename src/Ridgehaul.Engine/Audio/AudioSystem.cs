@@ -22,7 +22,7 @@ public sealed class AudioSystem : EngineSystem
         ArgumentNullException.ThrowIfNull(backend);
         Backend = backend;
         _output = backend.IsAvailable;
-        if (!_output) Log.Info("Audio: no output device; sounds are tracked but not heard");
+        if (!_output) Log.Debug("Audio: no output device; sounds are tracked but not heard");
     }
 
     public IAudioBackend Backend { get; }

@@ -159,6 +159,17 @@ public sealed class CoroutineScheduler
         _calls.Clear();
     }
 
+    /// <summary>A scene load ends the sequences and delayed calls of the unloaded scene; those of objects kept across loads run on.</summary>
+    internal void ClearSceneOwned()
+    {
+        foreach (var co in _running)
+        {
+            if (!co.Owner.GameObject.Scene.IsPersistent) co.IsDone = true;
+        }
+        _running.RemoveAll(static c => c.IsDone);
+        _calls.RemoveAll(static c => !c.Owner.GameObject.Scene.IsPersistent);
+    }
+
     private void RunDelayedCalls()
     {
         if (_calls.Count == 0) return;

@@ -23,7 +23,7 @@ public sealed partial class Runtime
         }
     }
 
-    internal void OnSceneUnloaded() => Coroutines.Clear();
+    internal void OnSceneUnloaded() => Coroutines.ClearSceneOwned();
 
     internal void OnComponentAdded(Component c)
     {
@@ -272,28 +272,44 @@ public sealed partial class Runtime
     // ---- physics and interface reports, raised by the physics adapter and the interface toolkit ----
 
     /// <summary>Delivers a trigger report to every active, enabled component of <paramref name="target"/>.</summary>
-    public void SendTriggerEnter(GameObject target, Collider other) => Send(target, c => c.OnTriggerEnter(other), "OnTriggerEnter");
-    public void SendTriggerStay(GameObject target, Collider other) => Send(target, c => c.OnTriggerStay(other), "OnTriggerStay");
-    public void SendTriggerExit(GameObject target, Collider other) => Send(target, c => c.OnTriggerExit(other), "OnTriggerExit");
-    public void SendCollisionEnter(GameObject target, Collision collision) => Send(target, c => c.OnCollisionEnter(collision), "OnCollisionEnter");
-    public void SendCollisionExit(GameObject target, Collision collision) => Send(target, c => c.OnCollisionExit(collision), "OnCollisionExit");
-    public void SendTriggerEnter2D(GameObject target, Collider2D other) => Send(target, c => c.OnTriggerEnter2D(other), "OnTriggerEnter2D");
-    public void SendTriggerExit2D(GameObject target, Collider2D other) => Send(target, c => c.OnTriggerExit2D(other), "OnTriggerExit2D");
+    public void SendTriggerEnter(GameObject target, Collider other) => Send(target, Report.TriggerEnter, other, null, null);
+    public void SendTriggerStay(GameObject target, Collider other) => Send(target, Report.TriggerStay, other, null, null);
+    public void SendTriggerExit(GameObject target, Collider other) => Send(target, Report.TriggerExit, other, null, null);
+    public void SendCollisionEnter(GameObject target, Collision collision) => Send(target, Report.CollisionEnter, null, collision, null);
+    public void SendCollisionExit(GameObject target, Collision collision) => Send(target, Report.CollisionExit, null, collision, null);
+    public void SendTriggerEnter2D(GameObject target, Collider2D other) => Send(target, Report.TriggerEnter2D, null, null, other);
+    public void SendTriggerExit2D(GameObject target, Collider2D other) => Send(target, Report.TriggerExit2D, null, null, other);
 
-    private static void Send(GameObject target, Action<Component> report, string what)
+    private enum Report { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit, TriggerEnter2D, TriggerExit2D }
+
+    // Stay reports come every physics step for every body in every trigger: no closures, no copies.
+    private static void Send(GameObject target, Report report, Collider? other, Collision? collision, Collider2D? other2D)
     {
         if (target.IsDestroying || target.IsDestroyed) return;
-        foreach (var c in target.Components.ToArray())
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsAwake || !c.IsActiveAndEnabled) continue;
             try
             {
-                report(c);
+                switch (report)
+                {
+                    case Report.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case Report.TriggerStay: c.OnTriggerStay(other!); break;
+                    case Report.TriggerExit: c.OnTriggerExit(other!); break;
+                    case Report.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                    case Report.CollisionExit: c.OnCollisionExit(collision!); break;
+                    case Report.TriggerEnter2D: c.OnTriggerEnter2D(other2D!); break;
+                    case Report.TriggerExit2D: c.OnTriggerExit2D(other2D!); break;
+                }
             }
             catch (Exception e)
             {
-                Log.Error($"Exception in {c}.{what}", e);
+                Log.Error($"Exception in {c}.On{report}", e);
             }
+            // A handler may have removed components; stay within the list as it is now.
+            if (components.Count <= i) break;
         }
     }
 }

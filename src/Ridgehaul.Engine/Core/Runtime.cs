@@ -35,6 +35,10 @@ public sealed partial class Runtime : IDisposable
         _current = this;
         Scenes = new SceneManager(this);
         Audio = AddSystem(new AudioSystem(options.AudioBackend ?? new NullAudioBackend()));
+        Physics = AddSystem(new Physics.PhysicsSystem(this));
+        Actions = AddSystem(new Input.InputActions(Input, Clock));
+        Ui = AddSystem(new UI.UiSystem());
+        Tweens = AddSystem(new Tweening.TweenSystem());
     }
 
     /// <summary>The runtime the static accessors use: the last one created and not yet disposed.</summary>
@@ -54,8 +58,18 @@ public sealed partial class Runtime : IDisposable
 
     public AudioSystem Audio { get; }
 
+    public Physics.PhysicsSystem Physics { get; }
+
+    /// <summary>The interface toolkit: layout, pointer events, menu navigation and 2D trigger reports.</summary>
+    public UI.UiSystem Ui { get; }
+
+    public Tweening.TweenSystem Tweens { get; }
+
     /// <summary>This frame's raw pointer, keyboard and gamepad state, written by the host.</summary>
     public Input.InputState Input { get; }
+
+    /// <summary>This frame's actions (throttle, steer, buttons) merged from every device.</summary>
+    public Input.InputActions Actions { get; }
 
     /// <summary>Where the last frame's time went, for the debug overlay and benchmarks.</summary>
     public FrameTimings LastFrame { get; private set; }
@@ -147,7 +161,12 @@ public sealed partial class Runtime : IDisposable
             try
             {
                 RunList(_fixedUpdate, Callback.FixedUpdate);
-                foreach (var s in _systems) Guard(s, x => x.FixedStep(step));
+                // No closure here: this runs up to a dozen times a frame and must not allocate.
+                foreach (var s in _systems)
+                {
+                    try { s.FixedStep(step); }
+                    catch (Exception e) { Log.Error($"Exception in engine system {s.GetType().Name}", e); }
+                }
             }
             finally
             {

@@ -47,6 +47,7 @@ public sealed class InputState
 
     public bool IsGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
     public bool IsGamepadButtonPressed(GamepadButton b) => _padDown[(int)b] && !_padPrev[(int)b];
+    public bool IsGamepadButtonReleased(GamepadButton b) => !_padDown[(int)b] && _padPrev[(int)b];
 
     /// <summary>Stick axes from -1 to 1 (down and right positive on screen axes); triggers from 0 to 1.</summary>
     public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];

@@ -1,0 +1,97 @@
+namespace Ridgehaul.Engine.Tweening;
+
+/// <summary>The easing curves: progress 0..1 in, eased progress out.</summary>
+public static class Easing
+{
+    private const float HalfPi = MathF.PI / 2f;
+
+    // Overshoot of the Back curves (about 10% past the target), and its wider InOut variant.
+    private const float BackOvershoot = 1.70158f;
+    private const float BackOvershootInOut = BackOvershoot * 1.525f;
+
+    // Elastic: three swings over the curve, and their InOut spacing.
+    private const float ElasticPeriod = 2f * MathF.PI / 3f;
+    private const float ElasticPeriodInOut = 2f * MathF.PI / 4.5f;
+
+    /// <summary>
+    /// Eased progress at <paramref name="t"/>. Time before 0 (or NaN) gives exactly 0 and time from 1 on gives
+    /// exactly 1 for every curve, so a tween lands on its values without a rounding residue.
+    /// An unknown curve falls back to Linear.
+    /// </summary>
+    public static float Evaluate(Ease ease, float t)
+    {
+        if (!(t > 0f)) return 0f;
+        if (t >= 1f) return 1f;
+        return ease switch
+        {
+            Ease.Linear => t,
+            Ease.InSine => 1f - MathF.Cos(t * HalfPi),
+            Ease.OutSine => MathF.Sin(t * HalfPi),
+            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
+            Ease.InQuad => t * t,
+            Ease.OutQuad => 1f - (1f - t) * (1f - t),
+            Ease.InOutQuad => InOutPower(t, 2),
+            Ease.InCubic => t * t * t,
+            Ease.OutCubic => 1f - Cube(1f - t),
+            Ease.InOutCubic => InOutPower(t, 3),
+            Ease.InQuart => t * t * t * t,
+            Ease.OutQuart => 1f - MathF.Pow(1f - t, 4f),
+            Ease.InOutQuart => InOutPower(t, 4),
+            Ease.InQuint => t * t * t * t * t,
+            Ease.OutQuint => 1f - MathF.Pow(1f - t, 5f),
+            Ease.InOutQuint => InOutPower(t, 5),
+            Ease.InExpo => MathF.Pow(2f, 10f * t - 10f),
+            Ease.OutExpo => 1f - MathF.Pow(2f, -10f * t),
+            Ease.InOutExpo => t < 0.5f
+                ? MathF.Pow(2f, 20f * t - 10f) / 2f
+                : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f,
+            Ease.InCirc => 1f - MathF.Sqrt(1f - t * t),
+            Ease.OutCirc => MathF.Sqrt(1f - (t - 1f) * (t - 1f)),
+            Ease.InOutCirc => t < 0.5f
+                ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
+                : (MathF.Sqrt(1f - (2f - 2f * t) * (2f - 2f * t)) + 1f) / 2f,
+            Ease.InElastic => -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * ElasticPeriod),
+            Ease.OutElastic => MathF.Pow(2f, -10f * t) * MathF.Sin((10f * t - 0.75f) * ElasticPeriod) + 1f,
+            Ease.InOutElastic => t < 0.5f
+                ? -(MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * ElasticPeriodInOut)) / 2f
+                : MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * ElasticPeriodInOut) / 2f + 1f,
+            Ease.InBack => (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t,
+            Ease.OutBack => 1f + (BackOvershoot + 1f) * Cube(t - 1f) + BackOvershoot * (t - 1f) * (t - 1f),
+            Ease.InOutBack => t < 0.5f
+                ? 4f * t * t * ((BackOvershootInOut + 1f) * 2f * t - BackOvershootInOut) / 2f
+                : ((2f * t - 2f) * (2f * t - 2f) * ((BackOvershootInOut + 1f) * (2f * t - 2f) + BackOvershootInOut) + 2f) / 2f,
+            Ease.InBounce => 1f - OutBounce(1f - t),
+            Ease.OutBounce => OutBounce(t),
+            Ease.InOutBounce => t < 0.5f
+                ? (1f - OutBounce(1f - 2f * t)) / 2f
+                : (1f + OutBounce(2f * t - 1f)) / 2f,
+            _ => t,
+        };
+    }
+
+    private static float Cube(float x) => x * x * x;
+
+    private static float InOutPower(float t, int power) => t < 0.5f
+        ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power)
+        : 1f - MathF.Pow(-2f * t + 2f, power) / 2f;
+
+    // Four parabolic arcs, each a quarter as high as the one before, the last landing on 1.
+    private static float OutBounce(float t)
+    {
+        const float n = 7.5625f;
+        const float d = 2.75f;
+        if (t < 1f / d) return n * t * t;
+        if (t < 2f / d)
+        {
+            t -= 1.5f / d;
+            return n * t * t + 0.75f;
+        }
+        if (t < 2.5f / d)
+        {
+            t -= 2.25f / d;
+            return n * t * t + 0.9375f;
+        }
+        t -= 2.625f / d;
+        return n * t * t + 0.984375f;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Ridgehaul.Engine.UI;
+
+public enum ImageType
+{
+    /// <summary>The whole rectangle.</summary>
+    Simple,
+
+    /// <summary>Only the part given by <see cref="Image.FillAmount"/>, grown by <see cref="Image.FillMethod"/>.</summary>
+    Filled,
+}
