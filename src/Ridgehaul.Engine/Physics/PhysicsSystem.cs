@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Ridgehaul.Engine.Diagnostics;
+
+namespace Ridgehaul.Engine.Physics;
+
+/// <summary>
+/// The engine's physics, on a Jitter2 world that only this adapter touches. Each physics step (the
+/// runtime's fixed 0.02 s, after the components' FixedUpdate) it: brings the world up to date with the
+/// components, takes in transforms moved by hand, steps the world in two substeps (substep listeners and
+/// callbacks run at the start of each), writes the bodies' poses to their transforms, and then sends the
+/// step's collision and trigger reports. Everything runs on the main thread unless
+/// <see cref="Multithreaded"/> is on; either way the same inputs give the same run.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    /// <summary>Objects on this layer are left out of ray casts unless the mask names it.</summary>
+    public const int IgnoreRaycastLayer = 2;
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+    public const int AllLayers = ~0;
+
+    private readonly Runtime _runtime;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<TriggerVolume> _triggers = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<(Component Component, bool Enable)> _deferred = new();
+    private readonly List<IPhysicsStepListener?> _listeners = new();
+    private bool _multithreaded;
+    private bool _topologyDirty;
+    private bool _listenersRemoved;
+    private int _nextBodyId;
+    private long _nextColliderOrder;
+    private int _triggerStamp;
+
+    public PhysicsSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        World = new World
+        {
+            SubstepCount = 2,
+            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+            // See SurfaceFilter: the skin that keeps resting bodies on the surface needs them off.
+            EnableAuxiliaryContactPoints = false,
+        };
+        World.BroadPhaseFilter = new PairFilter(this);
+        World.NarrowPhaseFilter = new SurfaceFilter();
+        World.PreSubStep += OnPreSubStep;
+        Contacts = new ContactTracker(this);
+        Reports = new StepReports(runtime);
+        _rayPre = AcceptProxy;
+        _rayPost = AcceptRayHit;
+        _sweepPre = AcceptProxy;
+        _sweepPost = AcceptSweepHit;
+    }
+
+    /// <summary>After the other systems' fixed work, so that transforms they move in a step are seen by this step.</summary>
+    public override int Order => 100;
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToNumerics();
+        set => World.Gravity = value.ToJitter();
+    }
+
+    /// <summary>
+    /// Spreads the step over Jitter's worker threads. It only pays with hundreds of awake bodies (a
+    /// landslide); contacts are then solved in a fixed order so that runs still repeat exactly.
+    /// </summary>
+    public bool Multithreaded
+    {
+        get => _multithreaded;
+        set
+        {
+            _multithreaded = value;
+            World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
+    }
+
+    /// <summary>Substeps per physics step; 2 keeps a loaded trailer steady at 0.02 s steps.</summary>
+    public int SubstepCount
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    public int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in _bodies) n += !b.IsStatic && !b.IsSleeping ? 1 : 0;
+            return n;
+        }
+    }
+
+    /// <summary>Milliseconds the last physics step took, up to sending its reports (the game's handlers are not counted).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    internal World World { get; }
+
+    internal ContactTracker Contacts { get; }
+
+    internal StepReports Reports { get; }
+
+    /// <summary>True while Jitter steps: the world must not change shape, and forces act on the current substep.</summary>
+    internal bool InStep { get; private set; }
+
+    internal float StepSeconds => _runtime.Clock.FixedDeltaTime;
+
+    internal float SubstepSeconds { get; private set; } = GameClock.DefaultFixedDeltaTime / 2f;
+
+    internal int NextTriggerStamp() => ++_triggerStamp;
+
+    /// <summary>Code to run at the start of every substep (suspension, tyres). Kept until removed.</summary>
+    public void AddStepListener(IPhysicsStepListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (!_listeners.Contains(listener)) _listeners.Add(listener);
+    }
+
+    public void RemoveStepListener(IPhysicsStepListener listener)
+    {
+        int i = _listeners.IndexOf(listener);
+        if (i < 0) return;
+        // Emptied, not removed: a listener may leave from inside a substep.
+        _listeners[i] = null;
+        _listenersRemoved = true;
+    }
+
+    public override void FixedStep(float dt)
+    {
+        if (World.IsDisposed) return;
+        long start = Stopwatch.GetTimestamp();
+        Flush();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromTransform(dt);
+        SubstepSeconds = dt / World.SubstepCount;
+        InStep = true;
+        try
+        {
+            World.Step(dt, _multithreaded);
+        }
+        catch (Exception e)
+        {
+            Log.Error("The physics step failed", e);
+        }
+        finally
+        {
+            InStep = false;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            body.ClearPendingForces();
+            body.WriteToTransform();
+        }
+        CheckJoints();
+        Contacts.ProcessStep(Reports);
+        for (int i = 0; i < _triggers.Count; i++) _triggers[i].Scan(this, _candidates, Reports);
+        if (_listenersRemoved)
+        {
+            _listeners.RemoveAll(static l => l is null);
+            _listenersRemoved = false;
+        }
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Reports.Dispatch();
+    }
+
+    /// <summary>After the frame's callbacks and sequences, before components' LateUpdate (the camera): interpolated bodies.</summary>
+    public override void LateUpdate()
+    {
+        var clock = _runtime.Clock;
+        float alpha = Math.Clamp((float)((clock.ScaledTime - clock.FixedTime) / clock.FixedDeltaTime), 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Interpolates) _bodies[i].ShowBetweenSteps(alpha);
+        }
+    }
+
+    public override void Shutdown()
+    {
+        if (World.IsDisposed) return;
+        foreach (var body in _bodies)
+        {
+            if (body.Rigidbody is { } rb) rb.Body = null;
+        }
+        foreach (var c in _colliders) c.Link = null;
+        foreach (var j in _joints) j.Link = null;
+        _bodies.Clear();
+        _colliders.Clear();
+        _triggers.Clear();
+        _joints.Clear();
+        World.Dispose();
+    }
+
+    private void OnPreSubStep(TimeStep step)
+    {
+        float h = step.SubstepDt;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingForces(h);
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            var listener = _listeners[i];
+            if (listener is null) continue;
+            try
+            {
+                listener.OnPhysicsSubstep(h);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Exception in physics substep listener {listener.GetType().Name}", e);
+            }
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Rigidbody is not { SubstepCallback: { } callback } rb) continue;
+            try
+            {
+                callback(rb, h);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Exception in the substep callback of {rb}", e);
+            }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Ridgehaul.Engine.Physics;
+
+internal enum ReportKind
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}
