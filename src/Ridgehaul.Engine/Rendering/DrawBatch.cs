@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Ridgehaul.Engine.Rendering;
+
+/// <summary>
+/// One draw the backend makes: a mesh and material at one or more world transforms. Batches are pooled
+/// by the <see cref="RenderQueue"/> and refilled every frame; their transform arrays only grow.
+/// </summary>
+public sealed class DrawBatch
+{
+    private Matrix4x4[] _transforms = new Matrix4x4[4];
+
+    internal DrawBatch(Mesh mesh, Material material, bool receiveShadows)
+    {
+        Mesh = mesh;
+        Material = material;
+        ReceiveShadows = receiveShadows;
+        Clear();
+    }
+
+    public Mesh Mesh { get; internal set; }
+
+    public Material Material { get; internal set; }
+
+    public bool ReceiveShadows { get; internal set; }
+
+    public DrawKind Kind { get; internal set; }
+
+    /// <summary>World transforms (row-vector convention); the first <see cref="Count"/> are in use.</summary>
+    public Matrix4x4[] Transforms => _transforms;
+
+    public int Count { get; private set; }
+
+    /// <summary>Squared distance from the camera to the nearest member, for sorting.</summary>
+    public float SortDistance { get; internal set; }
+
+    /// <summary>The frame of the queue that last used it, so idle batches can be dropped.</summary>
+    internal int LastUsed { get; set; }
+
+    internal void Clear()
+    {
+        Count = 0;
+        SortDistance = float.MaxValue;
+    }
+
+    internal void Add(in Matrix4x4 transform, float distanceSquared)
+    {
+        if (Count == _transforms.Length) Array.Resize(ref _transforms, _transforms.Length * 2);
+        _transforms[Count++] = transform;
+        if (distanceSquared < SortDistance) SortDistance = distanceSquared;
+    }
+}

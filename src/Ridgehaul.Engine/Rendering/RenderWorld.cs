@@ -1,0 +1,133 @@
+namespace Ridgehaul.Engine.Rendering;
+
+/// <summary>
+/// Everything the renderer needs from one runtime: the enabled cameras, renderers, lights and terrains
+/// (they add themselves when enabled and leave when disabled), the scene's render settings, the quality
+/// level and the static batches. Made on first use; main thread only.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<Terrain> _terrains = new();
+
+    private RenderWorld()
+    {
+        StaticBatches = new StaticBatcher();
+        Quality.LevelChanged += _ => StaticBatches.Invalidate();
+    }
+
+    public static RenderWorld Of(Runtime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld());
+
+    public RenderSettings Settings { get; } = new();
+
+    public QualitySettings Quality { get; } = new();
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<Terrain> Terrains => _terrains;
+
+    /// <summary>Bumped whenever a renderer joins or leaves.</summary>
+    public int MembershipVersion { get; private set; }
+
+    internal StaticBatcher StaticBatches { get; }
+
+    /// <summary>The merged static meshes as of the last frame drawn (made again when a static renderer changes).</summary>
+    public IReadOnlyList<StaticBatch> StaticBatchList => StaticBatches.Batches;
+
+    /// <summary>The screen camera with the highest depth; the first enabled of equal depth wins.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _cameras)
+            {
+                if (c.TargetTexture is not null || !c.IsActiveAndEnabled) continue;
+                if (best is null || c.Depth > best.Depth) best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The scene's sun: the first enabled light.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            foreach (var l in _lights)
+            {
+                if (l.IsActiveAndEnabled) return l;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the cameras that draw into textures, lowest depth first.</summary>
+    public void GetTextureCameras(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in _cameras)
+        {
+            if (c.TargetTexture is not null && c.IsActiveAndEnabled) into.Add(c);
+        }
+        if (into.Count > 1) into.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    internal void Add(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(Light light)
+    {
+        if (!_lights.Contains(light)) _lights.Add(light);
+    }
+
+    internal void Remove(Light light) => _lights.Remove(light);
+
+    internal void Add(Terrain terrain)
+    {
+        if (!_terrains.Contains(terrain)) _terrains.Add(terrain);
+    }
+
+    internal void Remove(Terrain terrain) => _terrains.Remove(terrain);
+
+    internal void Add(MeshRenderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0) return;
+        renderer.RegistryIndex = _renderers.Count;
+        _renderers.Add(renderer);
+        MembershipVersion++;
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        int i = renderer.RegistryIndex;
+        if (i < 0 || i >= _renderers.Count || _renderers[i] != renderer) return;
+        // Swap with the last one: scene unloads remove hundreds, and draw order is sorted later anyway.
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[i] = moved;
+        moved.RegistryIndex = i;
+        _renderers.RemoveAt(last);
+        renderer.RegistryIndex = -1;
+        MembershipVersion++;
+    }
+
+    public override void Shutdown()
+    {
+        _cameras.Clear();
+        _renderers.Clear();
+        _lights.Clear();
+        _terrains.Clear();
+        StaticBatches.Invalidate();
+    }
+}
