@@ -5,6 +5,10 @@ namespace Ridgehaul.Desktop;
 /// <summary>The command-line options of the executable.</summary>
 public sealed record CommandLine
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int DefaultBackgroundFps = 20;
+
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
@@ -14,14 +18,55 @@ public sealed record CommandLine
     /// <summary>Seconds per frame of the headless clock.</summary>
     public double HeadlessFrameTime { get; init; } = 1.0 / 60.0;
 
+    /// <summary>The window's client size in pixels (the windowed size when starting full screen).</summary>
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second at most; 0 uncapped; null: the monitor's refresh rate while vsync is on, else uncapped.</summary>
+    public int? FpsCap { get; init; }
+
+    /// <summary>Frames per second at most while the window is not focused; 0 for no lower cap.</summary>
+    public int BackgroundFps { get; init; } = DefaultBackgroundFps;
+
+    /// <summary>4× multisampling of the window; off by default because it costs half a frame in software rendering.</summary>
+    public bool Msaa { get; init; }
+
+    /// <summary>Save the window to this PNG after the last of <see cref="Frames"/>, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Log the addresses the game would open instead of opening them.</summary>
+    public bool RecordLinks { get; init; }
+
+    public bool DebugOverlay { get; init; }
+
+    /// <summary>How the simulated ad network behaves: fill rate, load latency, close delay, video length, seed.</summary>
+    public Ridgehaul.Ads.AdNetworkConfig Ads { get; init; } = new();
+
     public const string Usage = """
         Usage: ridgehaul [options]
 
-          --headless          run without a window (no graphics, no audio device); for tests and benchmarks
-          --frames N          run N frames, then quit (headless: N/60 seconds of game)
-          --data-dir DIR      keep the settings and the log in DIR instead of the default data folder
-          --scene NAME        start in the scene NAME instead of "Loading" (development)
-          --help              show this text
+          --headless            run without a window (no graphics, no audio device); for tests and benchmarks
+          --frames N            run N frames, then quit (headless: N/60 seconds of game)
+          --data-dir DIR        keep the settings and the log in DIR instead of the default data folder
+          --scene NAME          start in the scene NAME instead of "Loading" (development)
+          --size WxH            window size in pixels (default 1280x720)
+          --fullscreen          start in borderless full screen (Alt+Enter or F11 toggles)
+          --fps N               at most N frames per second; 0 for no cap (default: the monitor's rate with vsync)
+          --no-vsync            do not wait for the display's refresh
+          --background-fps N    at most N frames per second while the window is not focused (default 20; 0: no lower cap)
+          --msaa                4x multisampling (costly without a graphics card)
+          --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
+          --record-links        log the addresses the game would open instead of opening them
+                                (also RIDGEHAUL_RECORD_LINKS=1)
+          --debug-overlay       start with the F3 performance overlay shown
+          --ads SETTINGS        the simulated ad network, e.g. fill=0.9,latency=0.2-2,close=5,video=30,seed=1
+          --help                show this text
+
+        Keys outside the game: F3 performance overlay, F11 or Alt+Enter full screen, F12 screenshot
+        (into the pictures folder).
 
         Environment: RIDGEHAUL_DATA_DIR overrides the data folder; otherwise $XDG_DATA_HOME/ridgehaul
         (when absolute) or ~/.local/share/ridgehaul.
@@ -50,8 +95,7 @@ public sealed record CommandLine
                 case "--frames":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 0)
-                        return (null, $"--frames needs a whole number of frames, got '{v}'");
+                    if (!TryCount(v, out int n)) return (null, $"--frames needs a whole number of frames, got '{v}'");
                     o = o with { Frames = n };
                     break;
                 }
@@ -69,10 +113,81 @@ public sealed record CommandLine
                     o = o with { Scene = v };
                     break;
                 }
+                case "--size":
+                {
+                    var v = Value();
+                    if (!TryParseSize(v, out int w, out int h)) return (null, $"--size needs WIDTHxHEIGHT between 320x200 and 16384x16384, got '{v}'");
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--fps":
+                {
+                    var v = Value();
+                    if (!TryCount(v, out int n) || n > 1000) return (null, $"--fps needs a number of frames per second from 0 (no cap) to 1000, got '{v}'");
+                    o = o with { FpsCap = n };
+                    break;
+                }
+                case "--no-vsync":
+                    o = o with { VSync = false };
+                    break;
+                case "--background-fps":
+                {
+                    var v = Value();
+                    if (!TryCount(v, out int n) || n > 1000) return (null, $"--background-fps needs a number from 0 (no lower cap) to 1000, got '{v}'");
+                    o = o with { BackgroundFps = n };
+                    break;
+                }
+                case "--msaa":
+                    o = o with { Msaa = true };
+                    break;
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v) || v.StartsWith('-')) return (null, "--screenshot needs a file name");
+                    o = o with { ScreenshotPath = v };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (!Ridgehaul.Ads.AdNetworkConfig.TryParse(v, out var ads, out var adsError))
+                        return (null, $"--ads: {adsError}");
+                    o = o with { Ads = ads };
+                    break;
+                }
+                case "--record-links":
+                    o = o with { RecordLinks = true };
+                    break;
+                case "--debug-overlay":
+                    o = o with { DebugOverlay = true };
+                    break;
                 default:
                     return (null, $"Unknown option '{arg}'");
             }
         }
+        if (o.ScreenshotPath is not null)
+        {
+            if (o.Headless) return (null, "--screenshot needs the window; it cannot be used with --headless");
+            if (o.Frames is null or 0) return (null, "--screenshot needs --frames N (the frame after which to save)");
+        }
         return (o, null);
+    }
+
+    private static bool TryCount(string? v, out int n) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n);
+
+    private static bool TryParseSize(string? v, out int width, out int height)
+    {
+        width = height = 0;
+        if (v is null) return false;
+        int x = v.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 16384
+            && height is >= 200 and <= 16384;
     }
 }

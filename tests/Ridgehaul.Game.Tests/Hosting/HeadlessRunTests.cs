@@ -27,15 +27,15 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void KilledAtAnyMoment_LeavesAReadableStore()
     {
+        // A complete first run leaves a store; every later start flushes it again early on.
+        Assert.Equal(0, ExecutableRunner.Run("--headless", "--frames", "2", "--data-dir", _dir).ExitCode);
         var random = new Random(3);
         for (int i = 0; i < 6; i++)
         {
             using var p = ExecutableRunner.Start("--headless", "--data-dir", _dir);
-            Thread.Sleep(150 + random.Next(400));
+            Thread.Sleep(200 + random.Next(900));
             p.Kill();
             p.WaitForExit();
-            string path = Path.Combine(_dir, SettingsStore.FileName);
-            if (!File.Exists(path)) continue;
             // A store that opens without moving anything aside was whole.
             SettingsStore.Open(_dir);
             Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));

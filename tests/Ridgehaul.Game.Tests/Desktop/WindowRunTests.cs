@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Ridgehaul.Game.Tests.Hosting;
+
+namespace Ridgehaul.Game.Tests.Desktop;
+
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ridgehaul-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static (int ExitCode, string Stderr) Run(ProcessStartInfo psi)
+    {
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
+        psi.UseShellExecute = false;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("ridgehaul did not exit within 60 s");
+        }
+        return (p.ExitCode, stderr.Result);
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheWindowedGameExitsWithOneClearLine_InsteadOfCrashing()
+    {
+        var psi = new ProcessStartInfo("dotnet");
+        psi.ArgumentList.Add(ExecutableRunner.ExecutablePath);
+        foreach (var a in new[] { "--frames", "5", "--data-dir", _dir }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+
+        var (code, stderr) = Run(psi);
+
+        Assert.Equal(1, code);
+        Assert.Single(stderr.Split('\n'), line => line.Contains("ERROR"));
+        Assert.Contains("No window can be opened (DISPLAY is not set); start with --headless", stderr);
+    }
+
+    [XvfbFact]
+    public void InAWindow_ScreenshotAfterTheLastFrame_IsWritten_AndTheSettingsAreSaved()
+    {
+        string shot = Path.Combine(_dir, "shots", "frame.png");
+        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbPath!);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ExecutableRunner.ExecutablePath,
+                     "--frames", "30", "--screenshot", shot, "--size", "640x360", "--fps", "0", "--data-dir", _dir })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        var (code, stderr) = Run(psi);
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("Stopped after 30 frames", stderr);
+        byte[] png = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        // The header's width and height: the window's size, not the screen's.
+        Assert.Equal(640, (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19]);
+        Assert.Equal(360, (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23]);
+        Assert.True(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+}
