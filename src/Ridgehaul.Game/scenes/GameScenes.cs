@@ -12,5 +12,6 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(Loading, LoadingScene.Build);
+        runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
     }
 }

@@ -1,0 +1,6 @@
+namespace Ridgehaul.Ads;
+
+public sealed class UnifiedNativeAdEventArgs(UnifiedNativeAd nativeAd) : EventArgs
+{
+    public UnifiedNativeAd NativeAd { get; } = nativeAd;
+}

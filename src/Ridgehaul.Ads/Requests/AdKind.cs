@@ -1,0 +1,9 @@
+namespace Ridgehaul.Ads;
+
+public enum AdKind
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+    Native,
+}
