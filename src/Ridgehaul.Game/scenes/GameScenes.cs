@@ -13,5 +13,6 @@ public static class GameScenes
     {
         runtime.Scenes.Register(Loading, LoadingScene.Build);
         runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
+        runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

@@ -87,6 +87,22 @@ public sealed class XvfbSession : IDisposable
 
     public void Click(int x, int y) => _ = XDoTool("mousemove", x.ToString(), y.ToString(), "click", "1");
 
+    /// <summary>Presses at the first point, moves in steps a few frames apart, releases at the second.</summary>
+    public void Drag(int x1, int y1, int x2, int y2, int steps = 6)
+    {
+        _ = XDoTool("mousemove", x1.ToString(), y1.ToString());
+        Thread.Sleep(100);
+        _ = XDoTool("mousedown", "1");
+        Thread.Sleep(150);
+        for (int i = 1; i <= steps; i++)
+        {
+            _ = XDoTool("mousemove", (x1 + (x2 - x1) * i / steps).ToString(), (y1 + (y2 - y1) * i / steps).ToString());
+            Thread.Sleep(80);
+        }
+        Thread.Sleep(100);
+        _ = XDoTool("mouseup", "1");
+    }
+
     public void Key(string key) => _ = XDoTool("key", key);
 
     /// <summary>Presses F12 and returns the path of the PNG the game wrote, copied to <paramref name="keepAs"/>.</summary>
