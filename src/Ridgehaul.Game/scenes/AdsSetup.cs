@@ -22,31 +22,19 @@ public static class AdsSetup
         manager.RewardedVideoId = RewardedVideoId;
         manager.BannerHandler = new[]
         {
-            new BannerClass
-            {
-                Name = "Double banner, left",
-                Id = "ridgehaul-house/banner-left",
-                Banner_Sample_Position = BannerSamplePositions.TopLeft,
-                UseBannerSampleSize = true,
-                Banner_Sample_Sizes = BannerSampleSizes.StandardBanner320x50_Phone_Tablets,
-            },
-            new BannerClass
-            {
-                Name = "Double banner, right",
-                Id = "ridgehaul-house/banner-right",
-                Banner_Sample_Position = BannerSamplePositions.TopRight,
-                UseBannerSampleSize = true,
-                Banner_Sample_Sizes = BannerSampleSizes.StandardBanner320x50_Phone_Tablets,
-            },
-            new BannerClass
-            {
-                Name = "Main menu banner",
-                Id = "ridgehaul-house/banner-menu",
-                Banner_Sample_Position = BannerSamplePositions.BottomCentre,
-                UseBannerSampleSize = true,
-                Banner_Sample_Sizes = BannerSampleSizes.StandardBanner320x50_Phone_Tablets,
-            },
+            Slot("Double banner, left", "ridgehaul-house/banner-left", BannerSamplePositions.TopLeft),
+            Slot("Double banner, right", "ridgehaul-house/banner-right", BannerSamplePositions.TopRight),
+            Slot("Main menu banner", "ridgehaul-house/banner-menu", BannerSamplePositions.BottomCentre),
         };
         return manager;
     }
+
+    private static BannerClass Slot(string name, string id, BannerSamplePositions position) => new()
+    {
+        Name = name,
+        Id = id,
+        Banner_Sample_Position = position,
+        UseBannerSampleSize = true,
+        Banner_Sample_Sizes = BannerSampleSizes.StandardBanner320x50_Phone_Tablets,
+    };
 }
