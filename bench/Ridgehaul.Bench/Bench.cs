@@ -9,7 +9,7 @@ namespace Ridgehaul.Bench;
 /// <summary>
 /// The frame loop of one run: the level animated to a fixed time, one runtime step of 1/60 s, then the 3D
 /// view and the interface drawn and swapped, timed from the start of the step to the end of the swap.
-/// Every run replays the same frames.
+/// Every run replays the same frames (frame i shows time i/60 s).
 /// </summary>
 internal sealed class Bench
 {
@@ -32,27 +32,29 @@ internal sealed class Bench
         return launch.Elapsed.TotalMilliseconds;
     }
 
+    /// <summary>
+    /// Runs the warm-up frames, then the measured ones. The warm-up replays the start of the same sequence
+    /// (all of it by default), so the measured frames meet nothing for the first time: no upload, no
+    /// list growing, no code still being compiled — steady state.
+    /// </summary>
     public FrameSamples Run(string name, Action<int, int> draw3D, string? screenshot, Func<int>? drawCalls = null)
     {
-        _ = name;
         var samples = new FrameSamples(_options.Frames);
-        int total = _options.Warmup + _options.Frames;
-        for (int f = 0; f < total; f++)
+        int warmup = _options.Warmup < 0 ? _options.Frames : _options.Warmup;
+        for (int f = 0; f < warmup; f++) Frame(f % _options.Frames, draw3D, null, out _, out _, out _);
+        for (int f = 0; f < _options.Frames; f++)
         {
-            bool last = f == total - 1;
+            bool last = f == _options.Frames - 1;
             long start = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             Frame(f, draw3D, last ? screenshot : null, out double renderMs, out long renderAllocated, out _);
             long frameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (f >= _options.Warmup && renderAllocated > 0 && Environment.GetEnvironmentVariable("RH_ALLOCFRAMES") == "1")
+            if (renderAllocated > 0 && _options.TraceAllocations)
             {
-                Console.WriteLine($"frame {f}: renderer allocated {renderAllocated} B");
+                Console.WriteLine($"  {name}, frame {f}: the renderer allocated {renderAllocated} B");
             }
-            if (f >= _options.Warmup)
-            {
-                samples.Add(frameMs, renderMs, LastSwapMs, frameAllocated, renderAllocated, drawCalls?.Invoke() ?? RenderStats.DrawCalls, RenderStats.Triangles);
-            }
+            samples.Add(frameMs, renderMs, LastSwapMs, frameAllocated, renderAllocated, drawCalls?.Invoke() ?? RenderStats.DrawCalls, RenderStats.Triangles);
         }
         return samples;
     }

@@ -18,6 +18,7 @@ internal sealed partial class BenchLevel
         for (int i = 0; i < layers.Length; i++) Terrain.SetLayerTexture(i, layers[i]);
         _rockMaterial.MainTexture = snow ? Textures.RockSnow : Textures.Rock;
         _roadMaterial.MainTexture = snow ? Textures.AsphaltSnow : Textures.AsphaltMarked;
+        _shoulderMaterial.MainTexture = snow ? Textures.RockSnow : Textures.Dirt;
         _leavesMaterial.MainTexture = snow ? Textures.Snow : Textures.Leaves;
         _leavesMaterial.Color = environment switch
         {

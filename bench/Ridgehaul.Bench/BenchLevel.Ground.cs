@@ -12,6 +12,7 @@ internal sealed partial class BenchLevel
 
     private Material _roadMaterial = null!;
     private Material _waterMaterial = null!;
+    private Material _shoulderMaterial = null!;
 
     private void BuildGround()
     {
@@ -39,7 +40,7 @@ internal sealed partial class BenchLevel
         data.AddLayer(new TerrainLayer(Textures.Grass, tileSize: 7f));
         data.AddLayer(new TerrainLayer(Textures.Dirt, tileSize: 6f) { MinSlope = 24f, MaxSlope = 36f, SlopeBlend = 8f, Opacity = 0.7f });
         data.AddLayer(new TerrainLayer(Textures.Rock, tileSize: 9f) { MinSlope = 31f, SlopeBlend = 8f });
-        data.AddLayer(new TerrainLayer(Textures.Sand, tileSize: 5f) { MaxHeight = WaterLevel + 1.2f, HeightBlend = 2.5f });
+        data.AddLayer(new TerrainLayer(Textures.Sand, tileSize: 5f) { MaxHeight = WaterLevel + 0.4f, HeightBlend = 1.5f, Tint = new Color(0.85f, 0.82f, 0.76f) });
         PaintRoadShoulders(data);
 
         var go = new GameObject("Terrain");
@@ -70,7 +71,8 @@ internal sealed partial class BenchLevel
             for (int x = 0; x < TerrainResolution; x++)
             {
                 var (distance, index) = Road.Nearest(new Vector2(x * cell, z * cell));
-                float w = 1f - Math.Clamp((distance - (RoadHalfWidth + 1.5f)) / 9f, 0f, 1f);
+                // Flat for more than a grid cell beyond the shoulders, so no ground triangle reaches over the road.
+                float w = 1f - Math.Clamp((distance - (RoadHalfWidth + 4.5f)) / 10f, 0f, 1f);
                 if (w <= 0f) continue;
                 w = w * w * (3f - 2f * w);
                 float h = data.GetHeight(x, z);
@@ -112,7 +114,7 @@ internal sealed partial class BenchLevel
     private void BuildRoad()
     {
         _roadMaterial = new Material("RoadMat") { MainTexture = Textures.AsphaltMarked, Smoothness = 0.15f };
-        var shoulderMaterial = new Material("RoadShoulder") { MainTexture = Textures.Dirt, TextureScale = new Vector2(1, 1) };
+        _shoulderMaterial = new Material("RoadShoulder") { MainTexture = Textures.Dirt };
         var root = new GameObject("Road");
         const int perPiece = 20;
         for (int start = 0; start < Road.Points.Length - 1; start += perPiece)
@@ -145,7 +147,7 @@ internal sealed partial class BenchLevel
                 root.Transform, isStatic: true, castShadows: false);
             var shoulderMesh = shoulders.ToMesh($"Shoulders {start}");
             shoulderMesh.RecalculateNormals();
-            Place($"Shoulders{start}", shoulderMesh, shoulderMaterial, Vector3.Zero, Quaternion.Identity, Vector3.One,
+            Place($"Shoulders{start}", shoulderMesh, _shoulderMaterial, Vector3.Zero, Quaternion.Identity, Vector3.One,
                 root.Transform, isStatic: true, castShadows: false);
         }
     }

@@ -10,17 +10,19 @@ internal sealed record BenchOptions
           xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgehaul.Bench -- --frames 600
 
           --frames N          measured frames per run (default 600)
-          --warmup N          frames before measuring (default 120)
+          --warmup N          frames of the same sequence run before measuring (default: all of them once)
           --width W --height H  window size (default 1280×720)
           --view-distance M   the cameras' far clip in metres (default 150, the game's default)
           --screenshots DIR   save a PNG of each run's last frame, and of the four environments
           --presets LIST      quality levels to run, e.g. 0,2 (default 0,1,2)
           --no-raw            skip the raw raylib reference
           --minimap           add the level's minimap: a second, orthographic view drawn into a 256² texture
+          --trace-allocations list measured frames in which the renderer allocated, and what was allocated
         """;
 
     public int Frames { get; init; } = 600;
-    public int Warmup { get; init; } = 120;
+    /// <summary>Frames replayed before measuring; −1 for the whole measured sequence once.</summary>
+    public int Warmup { get; init; } = -1;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public float ViewDistance { get; init; } = 150f;
@@ -28,6 +30,7 @@ internal sealed record BenchOptions
     public int[] Presets { get; init; } = [0, 1, 2];
     public bool Raw { get; init; } = true;
     public bool Minimap { get; init; }
+    public bool TraceAllocations { get; init; }
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -47,6 +50,7 @@ internal sealed record BenchOptions
                 case "--presets": o = o with { Presets = Next().Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() }; break;
                 case "--no-raw": o = o with { Raw = false }; break;
                 case "--minimap": o = o with { Minimap = true }; break;
+                case "--trace-allocations": o = o with { TraceAllocations = true }; break;
                 case "--help": return null;
                 default: throw new ArgumentException($"Unknown option {args[i]}");
             }

@@ -17,8 +17,6 @@ namespace Ridgehaul.Bench;
 /// </summary>
 public static class Program
 {
-    private const double Step = 1.0 / 60.0;
-
     public static int Main(string[] args)
     {
         BenchOptions? options;
@@ -73,16 +71,11 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"textures {texturesTime.Elapsed.TotalMilliseconds:0} ms (13 at 256²), scene {sceneTime.Elapsed.TotalMilliseconds:0} ms, launch to first frame {firstFrame:0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{options.Width}×{options.Height}, view distance {options.ViewDistance:0} m, {options.Warmup} warm-up + {options.Frames} measured frames per run"));
+            $"{options.Width}×{options.Height}, view distance {options.ViewDistance:0} m, {(options.Warmup < 0 ? options.Frames : options.Warmup)} warm-up + {options.Frames} measured frames per run (the same sequence)"));
         Console.WriteLine();
         Console.WriteLine("run                     fps(median)   p50 ms   p90 ms   p99 ms   draw ms   swap ms   draws   triangles   alloc B/frame (renderer)");
 
-        if (Environment.GetEnvironmentVariable("RH_EXP") is { } exp)
-        {
-            Experiments.Run(bench, renderer, runtime, int.Parse(exp, CultureInfo.InvariantCulture));
-            return 0;
-        }
-        var probe = Environment.GetEnvironmentVariable("RH_ALLOC") == "1" ? new AllocationProbe() : null;
+        using var probe = options.TraceAllocations ? new AllocationProbe() : null;
         var results = new List<(string Name, FrameSamples Samples)>();
         foreach (int preset in options.Presets)
         {
@@ -95,12 +88,14 @@ public static class Program
 
         if (probe is not null)
         {
-            foreach (var (type, count) in probe.Counts.OrderByDescending(kv => kv.Value)) Console.WriteLine($"  alloc tick {count,5}  {type}");
+            Console.WriteLine("allocation samples (one per ~100 KB allocated), by type:");
+            foreach (var (type, count) in probe.Counts.OrderByDescending(kv => kv.Value)) Console.WriteLine($"  {count,5}  {type}");
         }
+
         RawReference? raw = null;
         if (options.Raw)
         {
-            raw = new RawReference(world);
+            raw = new RawReference(world, QualitySettings.Presets[0]);
             var samples = bench.Run("raw raylib", (w, h) => raw.Draw(world, level.Camera, w, h), Shot(options, "raw.png"), () => raw.DrawCalls);
             results.Add(("raw raylib", samples));
             Print("raw raylib reference", samples);
@@ -113,16 +108,6 @@ public static class Program
             }
         }
 
-        if (Environment.GetEnvironmentVariable("RH_DEBUG") == "1")
-        {
-            foreach (var t in textures.All) SaveTexture(t, Shot(options, $"tex-{t.Name}.png")!);
-            level.Camera.FarClipPlane = 1000;
-            bench.Still((w, h) => renderer.Draw(runtime, w, h), 3.0, Shot(options, "debug-far1000.png")!);
-            level.Camera.FarClipPlane = options.ViewDistance;
-            RenderSettings.Current.Fog = false;
-            bench.Still((w, h) => renderer.Draw(runtime, w, h), 3.0, Shot(options, "debug-nofog.png")!);
-            RenderSettings.Current.Fog = true;
-        }
         if (options.Screenshots is not null)
         {
             renderer.SetQuality(2);
@@ -141,15 +126,6 @@ public static class Program
         Raylib.CloseWindow();
         Log.RemoveSink(stderr);
         return 0;
-    }
-
-    private static unsafe void SaveTexture(Ridgehaul.Engine.Rendering.Texture2D texture, string path)
-    {
-        fixed (Color32* p = texture.Pixels)
-        {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.ExportImage(image, path);
-        }
     }
 
     private static string? Shot(BenchOptions options, string file)

@@ -9,7 +9,8 @@ namespace Ridgehaul.Bench;
 /// <summary>
 /// The same geometry drawn the plain raylib way, as the yardstick for the renderer's own cost: the same
 /// uploaded meshes and the same programs, every object every frame (no culling, no merging, no sorting),
-/// DrawMeshInstanced for meshes used more than once and DrawMesh for the rest, no shadows.
+/// DrawMeshInstanced for meshes used more than once and DrawMesh for the rest, no shadows. It draws
+/// what a quality level draws: the same trees left out, the same view distance.
 /// </summary>
 internal sealed unsafe class RawReference
 {
@@ -23,8 +24,11 @@ internal sealed unsafe class RawReference
     private Terrain? _terrainComponent;
     private Matrix4x4[] _buffer = new Matrix4x4[256];
 
-    public RawReference(RenderWorld world)
+    private readonly float _viewDistanceScale;
+
+    public RawReference(RenderWorld world, QualityPreset quality)
     {
+        _viewDistanceScale = quality.ViewDistanceScale;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         foreach (var terrain in world.Terrains)
         {
@@ -37,7 +41,8 @@ internal sealed unsafe class RawReference
         var byKey = new Dictionary<(Ridgehaul.Engine.Rendering.Mesh, EngineMaterial), Group>();
         foreach (var r in world.Renderers)
         {
-            if (r.Mesh is null || r.Material is null) continue;
+            if (r.Mesh is null || r.Material is null || !r.IsActiveAndEnabled) continue;
+            if (r.IsDetail && r.DetailRank >= quality.VegetationDensity) continue;
             if (!byKey.TryGetValue((r.Mesh, r.Material), out var group))
             {
                 group = new Group(_meshes.Get(r.Mesh)!, r.Material);
@@ -59,9 +64,9 @@ internal sealed unsafe class RawReference
     {
         DrawCalls = 0;
         var settings = world.Settings;
-        var sky = settings.Skybox!;
+        var skyMaterial = settings.Skybox!;
         var sun = world.Sun!;
-        var view = CameraView.For(camera, width / (float)height);
+        var view = CameraView.For(camera, width / (float)height, _viewDistanceScale);
         var fog = RaylibConvertFog(settings, view.Far);
         var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
         foreach (var p in _programs.Surface)
@@ -74,11 +79,15 @@ internal sealed unsafe class RawReference
             p.Set(p.FogParams, fog);
             p.Set(p.ShadowParams, Vector4.Zero);
             p.Set(p.ViewPos, view.Position);
-            p.Set(p.SkyTop, new Vector3(sky.Color.R, sky.Color.G, sky.Color.B));
-            p.Set(p.SkyHorizon, new Vector3(sky.HorizonColor.R, sky.HorizonColor.G, sky.HorizonColor.B));
+            p.Set(p.SkyTop, new Vector3(skyMaterial.Color.R, skyMaterial.Color.G, skyMaterial.Color.B));
+            p.Set(p.SkyHorizon, new Vector3(skyMaterial.HorizonColor.R, skyMaterial.HorizonColor.G, skyMaterial.HorizonColor.B));
             p.SetTexture(ShaderProgram.SlotNoise, _white);
             p.SetTexture(ShaderProgram.SlotShadow, _noShadows.DepthTexture);
         }
+        var sky = _programs.Sky;
+        sky.Set(sky.SunDir, Vector3.Normalize(sun.Direction));
+        sky.Set(sky.SunColor, new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
+        sky.Set(sky.FogColor, fogColor);
         Raylib.ClearBackground(Color.SkyBlue);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -91,7 +100,7 @@ internal sealed unsafe class RawReference
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
 
-        DrawSky(sky, view);
+        DrawSky(skyMaterial, view);
         DrawTerrain();
         foreach (var g in _groups) DrawGroup(g);
 

@@ -74,13 +74,21 @@ public sealed partial class RaylibRenderer
 
     private void ApplyMaterial(ShaderProgram program, Material material, bool receiveShadows)
     {
-        program.SetTexture(ShaderProgram.SlotMain, material.MainTexture is { } t ? NativeTextures.Get(t) : _white);
+        program.SetTexture(ShaderProgram.SlotMain, TextureOrWhite(material.MainTexture));
         program.SetColor(RaylibConvert.ToRaylib(material.Color));
         var scroll = material.TextureScroll * _time;
         var offset = material.TextureOffset + new Vector2(scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
         program.Set(program.TexTransform, new Vector4(material.TextureScale, offset.X, offset.Y));
         program.Set(program.Emission, RaylibConvert.ToVector3(material.Emission));
         program.Set(program.MatParams, new Vector4(material.Smoothness, receiveShadows ? 1f : 0f, 0f, 0f));
+    }
+
+    /// <summary>The native texture, or white while there is none (no texture, or a target not drawn yet).</summary>
+    private Raylib_cs.Texture2D TextureOrWhite(Texture? texture)
+    {
+        if (texture is null) return _white;
+        var native = NativeTextures.Get(texture);
+        return native.Id == 0 ? _white : native;
     }
 
     private void ApplyTerrain(ShaderProgram program, Terrain terrain)
@@ -91,7 +99,7 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < TerrainData.MaxLayers; i++)
         {
             var layer = i < layers.Count ? layers[i] : null;
-            program.SetTexture(i, layer?.DiffuseTexture is { } t ? NativeTextures.Get(t) : _white);
+            program.SetTexture(i, TextureOrWhite(layer?.DiffuseTexture));
             var tint = layer is null ? Vector3.One : RaylibConvert.ToVector3(layer.Tint);
             program.Set(i switch { 0 => program.LayerTint0, 1 => program.LayerTint1, 2 => program.LayerTint2, _ => program.LayerTint3 }, tint);
             if (layer is not null) tiling[i] = 1f / MathF.Max(layer.TileSize, 0.01f);

@@ -143,7 +143,7 @@ public sealed partial class RaylibRenderer
         Matrix4x4.Invert(rotationOnly * view.Projection, out var inverse);
         program.Set(program.SkyInverseViewProjection, inverse);
         program.SetColor(RaylibConvert.ToRaylib(sky.Color));
-        program.SetTexture(ShaderProgram.SlotMain, sky.MainTexture is { } t ? NativeTextures.Get(t) : _white);
+        program.SetTexture(ShaderProgram.SlotMain, TextureOrWhite(sky.MainTexture));
         program.Set(program.SkyHorizon, RaylibConvert.ToVector3(sky.HorizonColor));
         program.Set(program.SkyGround, RaylibConvert.ToVector3(sky.GroundColor));
         bool disc = settings.SunDisc && sun is { Intensity: > 0.001f };

@@ -14,8 +14,8 @@ namespace Ridgehaul.Desktop.Rendering;
 /// step, on the main thread: cameras with a target texture draw into it (lowest depth first), then the
 /// main camera draws to the screen — its shadow map first when the sun and the quality level ask for
 /// one, then static batches, instanced groups and single objects, terrain chunks, the sky where nothing
-/// else was drawn, and transparent objects last. Meshes and textures are uploaded on first use and when their version changes; a frame
-/// in steady state uploads and allocates nothing.
+/// else was drawn, and transparent objects last. Meshes and textures are uploaded once and again only
+/// when their version changes; a frame in steady state uploads and allocates nothing.
 /// </summary>
 public sealed partial class RaylibRenderer : IFrameLayer
 {
@@ -32,7 +32,7 @@ public sealed partial class RaylibRenderer : IFrameLayer
     private Raylib_cs.Texture2D _noise;
     private Engine.Rendering.Texture2D? _noiseTexture;
     private Raylib_cs.Mesh _skyTriangle;
-    private RenderTexture2D _scaled;
+    private RenderTexture2D _offscreen;
     private Runtime? _runtime;
     private bool _warnedNoCamera;
     private float _time;
@@ -74,9 +74,7 @@ public sealed partial class RaylibRenderer : IFrameLayer
         {
             var target = _targets.Get(camera.TargetTexture!);
             if (target.Id == 0) continue;
-            Raylib.BeginTextureMode(target);
-            RenderView(world, camera, target.Texture.Width, target.Texture.Height, _textureQueue, shadows: false);
-            Raylib.EndTextureMode();
+            RenderView(world, camera, target.Texture.Width, target.Texture.Height, _textureQueue, shadows: false, target);
         }
 
         var main = world.MainCamera;
@@ -99,8 +97,8 @@ public sealed partial class RaylibRenderer : IFrameLayer
         _meshes.UnloadAll();
         _targets.UnloadAll();
         _shadowMap.Unload();
-        if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
-        _scaled = default;
+        if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
+        _offscreen = default;
         if (_skyTriangle.VaoId != 0) Raylib.UnloadMesh(_skyTriangle);
         _skyTriangle = default;
         if (_noiseTexture is not null) NativeTextures.Release(_noiseTexture);
@@ -111,22 +109,36 @@ public sealed partial class RaylibRenderer : IFrameLayer
     private void DrawMainCamera(RenderWorld world, Camera camera, QualityPreset quality, int width, int height)
     {
         float scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
-        if (scale >= 0.999f)
+        if (scale >= 0.999f && !quality.EdgeSmoothing)
         {
             RenderView(world, camera, width, height, _queue, shadows: true);
             return;
         }
+        // Drawn off screen first, then onto the screen scaled up and, if asked, with its edges smoothed.
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
-        if (_scaled.Id == 0 || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
+        if (_offscreen.Id == 0 || _offscreen.Texture.Width != w || _offscreen.Texture.Height != h)
         {
-            if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
-            _scaled = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_scaled.Texture, Raylib_cs.TextureFilter.Bilinear);
+            if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
+            _offscreen = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_offscreen.Texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_offscreen.Texture, Raylib_cs.TextureWrap.Clamp);
         }
-        RenderView(world, camera, w, h, _queue, shadows: true, target: _scaled);
+        RenderView(world, camera, w, h, _queue, shadows: true, target: _offscreen);
         var source = new Rectangle(0, 0, w, -h);
         var dest = new Rectangle(0, 0, width, height);
-        Raylib.DrawTexturePro(_scaled.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var smooth = _programs!.EdgeSmooth;
+        bool smoothing = quality.EdgeSmoothing && smooth.IsValid;
+        if (smoothing)
+        {
+            smooth.Set(smooth.TexelSize, new Vector2(1f / w, 1f / h));
+            Raylib.BeginShaderMode(smooth.Shader);
+        }
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_offscreen.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (smoothing) Raylib.EndShaderMode();
+        RenderStats.DrawCalls++;
     }
 
     /// <summary>

@@ -17,6 +17,7 @@ internal sealed class RendererPrograms
         Sky = ShaderProgram.Load("sky", Src.SkyVertex, Src.SkyFragment, instanced: false);
         Depth = ShaderProgram.Load("depth", Src.DepthVertex, Src.DepthFragment, instanced: false);
         DepthInstanced = ShaderProgram.Load("depth instanced", Src.DepthInstancedVertex, Src.DepthFragment, instanced: true);
+        EdgeSmooth = ShaderProgram.Load("edge smoothing", Src.ScreenVertex, Src.EdgeSmoothFragment, instanced: false);
         Surface = [Lit, LitInstanced, Unlit, UnlitInstanced, Water, Terrain];
     }
 
@@ -29,6 +30,7 @@ internal sealed class RendererPrograms
     public ShaderProgram Sky { get; }
     public ShaderProgram Depth { get; }
     public ShaderProgram DepthInstanced { get; }
+    public ShaderProgram EdgeSmooth { get; }
 
     /// <summary>The programs that take the scene's light, fog and shadow uniforms.</summary>
     public ShaderProgram[] Surface { get; }
@@ -48,5 +50,6 @@ internal sealed class RendererPrograms
         Sky.Unload();
         Depth.Unload();
         DepthInstanced.Unload();
+        EdgeSmooth.Unload();
     }
 }

@@ -47,6 +47,7 @@ internal sealed unsafe class ShaderProgram
         SkyGround = Location("skyGround");
         SkyTop = Location("skyTop");
         SkyParams = Location("skyParams");
+        TexelSize = Location("texelSize");
     }
 
     public string Name { get; }
@@ -80,6 +81,7 @@ internal sealed unsafe class ShaderProgram
     public int SkyGround { get; }
     public int SkyTop { get; }
     public int SkyParams { get; }
+    public int TexelSize { get; }
 
     /// <summary>Compiles a program; a failure is logged once and raylib's default program is used instead.</summary>
     public static ShaderProgram Load(string name, string vertex, string fragment, bool instanced)
@@ -105,6 +107,11 @@ internal sealed unsafe class ShaderProgram
     public void Set(int location, float value)
     {
         if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+    }
+
+    public void Set(int location, Vector2 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
     }
 
     public void Set(int location, Vector3 value)

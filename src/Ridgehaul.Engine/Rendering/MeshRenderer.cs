@@ -45,11 +45,19 @@ public sealed class MeshRenderer : Component
         set { _receiveShadows = value; Changed(); }
     }
 
-    /// <summary>Never moves while enabled: scenery, rocks, gates. Merged with its neighbours for drawing.</summary>
+    /// <summary>
+    /// Never moves while enabled: scenery, rocks, gates. Merged with its neighbours for drawing. Setting it
+    /// again after the renderer was caught moving lets it be merged once more.
+    /// </summary>
     public bool IsStatic
     {
         get => _isStatic;
-        set { _isStatic = value; Changed(); }
+        set
+        {
+            _isStatic = value;
+            MovesDespiteStatic = false;
+            Changed();
+        }
     }
 
     /// <summary>Optional scatter (trees, bushes): thinned out by the quality level's vegetation density.</summary>
@@ -62,14 +70,20 @@ public sealed class MeshRenderer : Component
     /// <summary>Bumped when anything that decides how this renderer is batched changes.</summary>
     internal int ChangeVersion { get; private set; }
 
+    /// <summary>Marked static but moved after it was merged: drawn on its own from then on.</summary>
+    internal bool MovesDespiteStatic { get; set; }
+
     /// <summary>Where the renderer sits in the world's list, for removal without a search.</summary>
     internal int RegistryIndex { get; set; } = -1;
 
     /// <summary>The stamp this renderer had when it was merged into a static batch.</summary>
     internal (int Change, int Transform, int Mesh) BatchedStamp { get; set; } = (-1, -1, -1);
 
-    /// <summary>A number from 0 to 1 fixed for this renderer, compared with the vegetation density.</summary>
-    internal float DetailRank => ((uint)(InstanceId * 2654435761u) >> 8) / 16777216f;
+    /// <summary>
+    /// A number from 0 to 1 fixed for this renderer: a detail renderer is drawn while it is below the
+    /// quality level's vegetation density, so thinning out always drops the same objects.
+    /// </summary>
+    public float DetailRank => ((uint)(InstanceId * 2654435761u) >> 8) / 16777216f;
 
     internal (int Change, int Transform, int Mesh) Stamp => (ChangeVersion, Transform.Version, _mesh?.Version ?? -1);
 

@@ -9,4 +9,5 @@ public sealed record QualityPreset(
     float ShadowDistance,
     int ShadowFilterTaps,
     float VegetationDensity,
-    float ViewDistanceScale);
+    float ViewDistanceScale,
+    bool EdgeSmoothing);

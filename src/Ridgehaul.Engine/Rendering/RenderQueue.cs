@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Ridgehaul.Engine.Rendering;
 
 /// <summary>
-/// The draws of one pass of one camera: terrain chunks, then solid batches (static, instanced, single)
-/// nearest first, then transparent objects farthest first. Everything outside the view is culled by its
-/// world bounds. Keep one queue per pass and reuse it: after the first frames, building allocates nothing.
+/// The draws of one pass of one camera: terrain chunks nearest first; solid batches grouped static,
+/// instanced, single, each group nearest first; transparent objects farthest first. Everything outside
+/// the view is culled by its world bounds. Keep one queue per pass and reuse it: after the first frames, building allocates nothing.
 /// Main thread, after the runtime's frame (the scene is final).
 /// </summary>
 public sealed class RenderQueue

@@ -1,9 +1,12 @@
+using Ridgehaul.Engine.Diagnostics;
+
 namespace Ridgehaul.Engine.Rendering;
 
 /// <summary>
 /// Merges the static renderers by material, layer, shadow flags and 64 m square of ground into a few
 /// large meshes. Checked once per frame before drawing; merged again only when a static renderer joins,
-/// leaves, moves, or changes mesh, material or flags, or when the vegetation density changes.
+/// leaves, or changes mesh, material or flags, or when the vegetation density changes. One that moves
+/// after it was merged is logged once and drawn like a moving object from then on.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -29,17 +32,34 @@ internal sealed class StaticBatcher
 
     private static bool AnyMemberChanged(RenderWorld world)
     {
+        bool changed = false;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((r.IsStatic || r.BatchedStamp.Change != -1) && r.BatchedStamp != r.Stamp) return true;
+            bool batched = r.BatchedStamp.Change != -1;
+            bool batchable = IsBatchable(r);
+            if (!batched && !batchable) continue;
+            if (batched != batchable)
+            {
+                changed = true;
+                continue;
+            }
+            var stamp = r.Stamp;
+            if (r.BatchedStamp == stamp) continue;
+            if (r.BatchedStamp.Change == stamp.Change && r.BatchedStamp.Mesh == stamp.Mesh)
+            {
+                // Only the transform changed. Merging again on every move would cost far more than drawing it on its own.
+                r.MovesDespiteStatic = true;
+                Log.Warning($"Static renderer '{r.Name}' moved after it was merged; it is drawn as a moving object from now on");
+            }
+            changed = true;
         }
-        return false;
+        return changed;
     }
 
-    /// <summary>Static, drawable, opaque: the renderers that belong in a batch.</summary>
-    internal static bool IsBatchable(MeshRenderer r) => r.IsStatic && r.IsDrawable && !r.Material!.Transparent;
+    /// <summary>Static, drawable, opaque and staying put: the renderers that belong in a batch.</summary>
+    internal static bool IsBatchable(MeshRenderer r) => r.IsStatic && !r.MovesDespiteStatic && r.IsDrawable && !r.Material!.Transparent;
 
     private void Rebuild(RenderWorld world, float density)
     {
@@ -47,8 +67,12 @@ internal sealed class StaticBatcher
         var groups = new Dictionary<(Material, int, bool, bool, int, int), List<MeshRenderer>>();
         foreach (var r in world.Renderers)
         {
-            r.BatchedStamp = r.IsStatic ? r.Stamp : (-1, -1, -1);
-            if (!IsBatchable(r)) continue;
+            if (!IsBatchable(r))
+            {
+                r.BatchedStamp = (-1, -1, -1);
+                continue;
+            }
+            r.BatchedStamp = r.Stamp;
             if (r.IsDetail && r.DetailRank >= density) continue;
             var centre = r.WorldBounds.Center;
             var key = (r.Material!, r.GameObject.Layer, r.CastShadows, r.ReceiveShadows,

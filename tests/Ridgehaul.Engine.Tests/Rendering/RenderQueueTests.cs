@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Engine.Tests.Core;
 
@@ -108,7 +109,7 @@ public class RenderQueueTests : IDisposable
     }
 
     [Fact]
-    public void StaticRenderers_AreMergedOnce_AndAgainOnlyWhenOneChanges()
+    public void StaticRenderers_AreMergedOnce_AndAgainOnlyWhenOneJoinsLeavesOrChanges()
     {
         var camera = LookingForward();
         var rocks = Enumerable.Range(0, 4).Select(i => Box(new Vector3(i, 0, 10), isStatic: true)).ToList();
@@ -123,14 +124,45 @@ public class RenderQueueTests : IDisposable
         Build(camera);
         Assert.Equal(builds, World.StaticBatches.BuildCount);
 
-        rocks[0].Transform.Position = new Vector3(0, 50, 10);
-        Build(camera);
-        Assert.Equal(builds + 1, World.StaticBatches.BuildCount);
-        Assert.Equal(50.5f, World.StaticBatchList.Single().Bounds.Max.Y);
-
         rocks[1].GameObject.SetActive(false);
         queue = Build(camera);
+        Assert.Equal(builds + 1, World.StaticBatches.BuildCount);
         Assert.Equal(3 * _box.VertexCount, queue.Solid.Single(b => b.Kind == DrawKind.Static).Mesh.VertexCount);
+
+        rocks[2].Material = new Material("Moss");
+        queue = Build(camera);
+        Assert.Equal(2, queue.Solid.Count(b => b.Kind == DrawKind.Static));
+    }
+
+    [Fact]
+    public void AStaticRendererThatMoves_IsLoggedOnce_AndDrawnOnItsOwnFromThenOn()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var camera = LookingForward();
+            var rocks = Enumerable.Range(0, 3).Select(i => Box(new Vector3(i, 0, 10), isStatic: true)).ToList();
+            Build(camera);
+
+            rocks[0].Transform.Position = new Vector3(0, 1, 12);
+            Build(camera);
+            int builds = World.StaticBatches.BuildCount;
+            rocks[0].Transform.Position = new Vector3(0, 2, 12);
+            var queue = Build(camera);
+            Build(camera);
+
+            Assert.Equal(builds, World.StaticBatches.BuildCount);
+
+            Assert.Equal(2 * _box.VertexCount, queue.Solid.Single(b => b.Kind == DrawKind.Static).Mesh.VertexCount);
+            var moving = queue.Solid.Single(b => b.Kind == DrawKind.Single);
+            Assert.Equal(new Vector3(0, 2, 12), moving.Transforms[0].Translation);
+            Assert.Single(log.MessagesAt(LogLevel.Warning), m => m.Contains("moved after it was merged"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 
     [Fact]
