@@ -1,0 +1,8 @@
+namespace Ridgehaul.Vehicles;
+
+internal enum EngineState
+{
+    Off,
+    Starting,
+    Running,
+}
