@@ -28,24 +28,30 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or one above it; renderers cache on it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped only when this transform's own local values or its parent change, not when something above
+    /// it moves. Physics tells a hand-placed body from one carried along by its parent with it.
+    /// </summary>
+    public int LocalVersion { get; private set; }
+
     public Transform Root => Parent is null ? this : Parent.Root;
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalVersion++; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalVersion++; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; LocalVersion++; MarkDirty(); }
     }
 
     public Matrix4x4 LocalToWorld
@@ -214,6 +220,7 @@ public sealed class Transform
                     ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
             }
         }
+        LocalVersion++;
         MarkDirty();
         GameObject.OnHierarchyChanged(wasActive);
     }

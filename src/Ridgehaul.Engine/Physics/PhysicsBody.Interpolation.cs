@@ -19,11 +19,12 @@ internal sealed partial class PhysicsBody
     /// </summary>
     public void ShowBetweenSteps(float alpha)
     {
-        if (Transform.Version != SyncedVersion) return;
+        if (Transform.LocalVersion != SyncedLocalVersion) return;
         if (_fromPosition == _toPosition && _fromRotation == _toRotation) return;
         Transform.Position = Vector3.Lerp(_fromPosition, _toPosition, alpha);
         Transform.Rotation = Quaternion.Slerp(_fromRotation, _toRotation, alpha);
         SyncedVersion = Transform.Version;
+        SyncedLocalVersion = Transform.LocalVersion;
     }
 
     /// <summary>After a step: where it ended becomes the target, where it was shown before, the start.</summary>

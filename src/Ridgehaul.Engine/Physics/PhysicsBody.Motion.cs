@@ -93,9 +93,15 @@ internal sealed partial class PhysicsBody
                 _targetRotation = Quaternion.Normalize(Transform.Rotation);
                 SyncedVersion = version;
             }
-            else
+            else if (Transform.LocalVersion != SyncedLocalVersion)
             {
                 PlaceAtTransform();
+            }
+            else
+            {
+                // Carried along by a moving parent (a trailer under its truck): the body is where it
+                // belongs; put the transform back on it instead of teleporting the body.
+                RewriteAfterAncestor();
             }
         }
         if (!IsKinematic) return;

@@ -76,6 +76,12 @@ internal sealed partial class PhysicsBody
     /// <summary>The transform's version as this body last left it; any other value means it was moved by hand.</summary>
     public int SyncedVersion { get; private set; } = -1;
 
+    /// <summary>The transform's own-change counter when the body last matched it (see <see cref="Transform.LocalVersion"/>).</summary>
+    public int SyncedLocalVersion { get; private set; } = -1;
+
+    /// <summary>The transform no longer shows where the body put it, because an ancestor moved it since.</summary>
+    public bool MovedByAncestor => !IsStatic && !IsKinematic && Transform.Version != SyncedVersion && Transform.LocalVersion == SyncedLocalVersion;
+
     public Vector3 CenterOfMass => _centerOfMass;
 
     public Vector3 Position => Jitter.Position.ToNumerics() - Vector3.Transform(_centerOfMass, Rotation);
@@ -195,7 +201,18 @@ internal sealed partial class PhysicsBody
         _writtenPosition = p;
         _writtenOrientation = o;
         SyncedVersion = Transform.Version;
+        SyncedLocalVersion = Transform.LocalVersion;
         if (Interpolates) RecordStep(position, rotation);
+    }
+
+    /// <summary>Puts the body's pose on a transform that an ancestor's write-back has just moved.</summary>
+    public void RewriteAfterAncestor()
+    {
+        var rotation = Quaternion.Normalize(Jitter.Orientation.ToNumerics());
+        Transform.Position = Jitter.Position.ToNumerics() - Vector3.Transform(_centerOfMass, rotation);
+        Transform.Rotation = rotation;
+        SyncedVersion = Transform.Version;
+        SyncedLocalVersion = Transform.LocalVersion;
     }
 
     /// <summary>Puts the body where its transform is (a teleport: velocities stay, saved contacts go).</summary>
@@ -207,6 +224,7 @@ internal sealed partial class PhysicsBody
         _writtenPosition = Jitter.Position;
         _writtenOrientation = Jitter.Orientation;
         SyncedVersion = Transform.Version;
+        SyncedLocalVersion = Transform.LocalVersion;
         ResetInterpolation();
     }
 

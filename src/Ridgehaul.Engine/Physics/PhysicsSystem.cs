@@ -159,6 +159,19 @@ public sealed partial class PhysicsSystem : EngineSystem
             body.ClearPendingForces();
             body.WriteToTransform();
         }
+        // A body under another body's object (a coupled trailer is a child of its truck) is moved again when
+        // its ancestor writes after it; put it back where the step left it. One pass per level of nesting.
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool any = false;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                if (!_bodies[i].MovedByAncestor) continue;
+                _bodies[i].RewriteAfterAncestor();
+                any = true;
+            }
+            if (!any) break;
+        }
         CheckJoints();
         Contacts.ProcessStep(Reports);
         for (int i = 0; i < _triggers.Count; i++) _triggers[i].Scan(this, _candidates, Reports);
