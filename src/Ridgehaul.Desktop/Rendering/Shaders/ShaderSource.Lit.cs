@@ -90,8 +90,8 @@ internal static partial class ShaderSource
             if (matParams.x > 0.0)
             {
                 vec3 h = normalize(normalize(viewPos - fragWorld) - sunDir);
-                float spec = pow(max(dot(n, h), 0.0), 8.0 + 160.0 * matParams.x);
-                color += sunColor * (spec * shadow * matParams.x * 0.6);
+                float specular = pow(max(dot(n, h), 0.0), 8.0 + 160.0 * matParams.x);
+                color += sunColor * (specular * shadow * matParams.x * 0.6);
             }
             finalColor = vec4(mix(fogColor, color, fragFog), albedo.a);
         }
