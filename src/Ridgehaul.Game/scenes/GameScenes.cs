@@ -14,5 +14,6 @@ public static class GameScenes
         runtime.Scenes.Register(Loading, LoadingScene.Build);
         runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        runtime.Scenes.Register("DriveSandbox", DriveSandboxScene.Build);
     }
 }

@@ -58,6 +58,22 @@ public sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>Mean absolute difference per channel between two images of the same size, over a coarse sample.</summary>
+    public static double Difference(PngImage a, PngImage b, int step = 4)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = 0; y < Math.Min(a.Height, b.Height); y += step)
+        for (int x = 0; x < Math.Min(a.Width, b.Width); x += step)
+        {
+            var p = a[x, y];
+            var q = b[x, y];
+            sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+            n += 3;
+        }
+        return sum / n;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

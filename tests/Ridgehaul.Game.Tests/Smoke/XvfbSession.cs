@@ -103,6 +103,14 @@ public sealed class XvfbSession : IDisposable
         _ = XDoTool("mouseup", "1");
     }
 
+    /// <summary>Holds a key down for <paramref name="seconds"/>, as a player would.</summary>
+    public void HoldKey(string key, double seconds)
+    {
+        _ = XDoTool("keydown", key);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        _ = XDoTool("keyup", key);
+    }
+
     public void Key(string key) => _ = XDoTool("key", key);
 
     /// <summary>Presses F12 and returns the path of the PNG the game wrote, copied to <paramref name="keepAs"/>.</summary>

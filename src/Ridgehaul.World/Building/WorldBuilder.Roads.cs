@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ridgehaul.Engine;
+using Ridgehaul.Engine.Rendering;
+
+namespace Ridgehaul.World;
+
+// The road surface and its shoulders, piece by piece, each with a collider of the same triangles so the
+// wheels roll on the surface the eye sees rather than on the ground bed under it.
+public static partial class WorldBuilder
+{
+    /// <summary>Metres of road per repeat of the asphalt texture (one dash and gap of the centre line).</summary>
+    private const float TextureRepeat = 12f;
+
+    private static void BuildRoad(RoadLine line, int index, WorldMaterials materials, Transform parent)
+    {
+        var root = new GameObject($"Road{index}", parent);
+        for (int start = 0; start < line.Count - 1; start += PointsPerPiece)
+        {
+            int end = Math.Min(start + PointsPerPiece, line.Count - 1);
+            var (surface, shoulders) = BuildPiece(line, start, end);
+            var piece = Place($"RoadPiece{start}", surface, materials.Road, root.Transform, isStatic: true, castShadows: false);
+            Place("Shoulders", shoulders, materials.Shoulder, piece.Transform, isStatic: true, castShadows: false);
+            piece.AddComponent<MeshCollider>().SetMesh(Combine(surface.Vertices, shoulders.Vertices), Combine(surface.Indices, shoulders.Indices, surface.VertexCount));
+        }
+    }
+
+    /// <summary>Rows <paramref name="start"/> to <paramref name="end"/> of the road and of its two shoulders; every triangle faces up.</summary>
+    private static (Mesh Surface, Mesh Shoulders) BuildPiece(RoadLine line, int start, int end)
+    {
+        var road = new MeshBuilder();
+        var shoulders = new MeshBuilder();
+        float half = line.HalfWidth;
+        float shoulder = line.ShoulderWidth;
+        var drop = new Vector3(0f, -TerrainBuilder.ShoulderDrop, 0f);
+        for (int i = start; i <= end; i++)
+        {
+            var s = line.At(line.Distances[i]);
+            var centre = line.Points[i];
+            var flatRight = Vector3.Normalize(new Vector3(s.Right.X, 0f, s.Right.Z));
+            var left = centre - s.Right * half;
+            var right = centre + s.Right * half;
+            float v = line.Distances[i] / TextureRepeat;
+            road.AddVertex(left, s.Up, new Vector2(0f, v));
+            road.AddVertex(right, s.Up, new Vector2(1f, v));
+            shoulders.AddVertex(left - flatRight * shoulder + drop, Vector3.UnitY, new Vector2(0f, v * 3f));
+            shoulders.AddVertex(left, Vector3.UnitY, new Vector2(0.4f, v * 3f));
+            shoulders.AddVertex(right, Vector3.UnitY, new Vector2(0.6f, v * 3f));
+            shoulders.AddVertex(right + flatRight * shoulder + drop, Vector3.UnitY, new Vector2(1f, v * 3f));
+            if (i == start) continue;
+            // This row's left edge a, right edge a + 1; the last row's are two (road) or four (shoulders) before.
+            int a = road.VertexCount - 4;
+            road.AddQuad(a, a + 2, a + 3, a + 1);
+            int o = shoulders.VertexCount - 8;
+            shoulders.AddQuad(o, o + 4, o + 5, o + 1);
+            shoulders.AddQuad(o + 2, o + 6, o + 7, o + 3);
+        }
+        var surface = road.ToMesh($"Road {start}");
+        var sides = shoulders.ToMesh($"Shoulders {start}");
+        sides.RecalculateNormals();
+        return (surface, sides);
+    }
+
+    private static Vector3[] Combine(Vector3[] a, Vector3[] b)
+    {
+        var all = new Vector3[a.Length + b.Length];
+        a.CopyTo(all, 0);
+        b.CopyTo(all, a.Length);
+        return all;
+    }
+
+    private static int[] Combine(int[] a, int[] b, int offset)
+    {
+        var all = new int[a.Length + b.Length];
+        a.CopyTo(all, 0);
+        for (int i = 0; i < b.Length; i++) all[a.Length + i] = b[i] + offset;
+        return all;
+    }
+}

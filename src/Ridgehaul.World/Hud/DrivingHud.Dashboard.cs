@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ridgehaul.Engine;
+using Ridgehaul.Engine.UI;
+using Ridgehaul.Vehicles;
+
+namespace Ridgehaul.World;
+
+// The dashboard: speed and engine dials with the gear between them, and above them the buttons for the
+// indicators and the hazard lights. The buttons set the truck's indicator mode and say so through their
+// events; their glows follow the truck's lamps in LateUpdate.
+public sealed partial class DrivingHud
+{
+    private static readonly Color IndicatorGreen = Color.FromHex("#3FB950");
+    private static readonly Color HazardRed = Color.FromHex("#F0563C");
+
+    private Text? _gearLetter;
+    private Text? _gearNumber;
+
+    /// <summary>What the left-indicator button does: the left indicator on, or off if it was already blinking.</summary>
+    public void ClickLeftIndicator()
+    {
+        if (_vehicle is not { } v || !v.IsAlive()) return;
+        v.Indicators = v.Indicators == IndicatorMode.Left ? IndicatorMode.Off : IndicatorMode.Left;
+        LeftIndicatorClicked?.Invoke(v.Indicators);
+    }
+
+    public void ClickRightIndicator()
+    {
+        if (_vehicle is not { } v || !v.IsAlive()) return;
+        v.Indicators = v.Indicators == IndicatorMode.Right ? IndicatorMode.Off : IndicatorMode.Right;
+        RightIndicatorClicked?.Invoke(v.Indicators);
+    }
+
+    /// <summary>The hazard lights on (all indicators), or off if they were on.</summary>
+    public void ClickHazards()
+    {
+        if (_vehicle is not { } v || !v.IsAlive()) return;
+        v.Indicators = v.Indicators == IndicatorMode.All ? IndicatorMode.Off : IndicatorMode.All;
+        HazardsClicked?.Invoke(v.Indicators);
+    }
+
+    private void BuildDashboard(Canvas canvas)
+    {
+        var dash = UiFactory.Panel(canvas, "Dashboard", Color.FromHex("#121821D0"), 40f).Place(UiAnchor.Bottom, 0, 24, 660, 236);
+        dash.RaycastTarget = false;
+
+        Speedometer = Gauge(dash, "Speedometer", -200f, "km/h", 1f);
+        Tachometer = Gauge(dash, "Tachometer", 200f, "rpm", 100f);
+        Tachometer.WarningFrom = 0.85f;
+        Tachometer.FontSize = 48f;
+
+        _gearLetter = UiFactory.Text(dash, "GearLetter", "N", 104f, TextAnchor.MiddleCenter, UiTheme.Accent).Place(UiAnchor.Center, -6, 8, 120, 120);
+        _gearLetter.Bold = true;
+        _gearNumber = UiFactory.Text(dash, "GearNumber", "", 40f, TextAnchor.MiddleLeft, UiTheme.Text).Place(UiAnchor.Center, 62, -18, 60, 50);
+        _gearNumber.Bold = true;
+        UiFactory.Text(dash, "GearCaption", "GEAR", 24f, TextAnchor.MiddleCenter, UiTheme.MutedText).Place(UiAnchor.Bottom, 0, 20, 120, 30);
+
+        LeftIndicatorButton = DashButton(canvas, "LeftIndicator", "◀", -130f, IndicatorGreen, ClickLeftIndicator);
+        HazardButton = DashButton(canvas, "Hazards", "▲", 0f, HazardRed, ClickHazards);
+        RightIndicatorButton = DashButton(canvas, "RightIndicator", "▶", 130f, IndicatorGreen, ClickRightIndicator);
+    }
+
+    private static ArcGauge Gauge(Component parent, string name, float x, string unit, float step)
+    {
+        var element = UiFactory.Element(parent, name).Place(UiAnchor.Center, x, 0, 204, 204);
+        var gauge = element.GameObject.AddComponent<ArcGauge>();
+        gauge.Unit = unit;
+        gauge.Step = step;
+        return gauge;
+    }
+
+    private static Button DashButton(Canvas canvas, string name, string glyph, float x, Color lit, Action click)
+    {
+        var button = UiFactory.Button(canvas, name, glyph, ControlFace, Color.White, 54f).Place(UiAnchor.Bottom, x, 280, 112, 84);
+        if (button.TargetGraphic is Image face)
+        {
+            face.GradientBottom = ControlFaceBottom;
+            face.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
+            face.OutlineWidth = 2f;
+        }
+        button.Navigation = NavigationMode.None;
+        // Behind the face: the glow the game (and the lamps) switch on.
+        var glow = UiFactory.Image(button, "Glow", lit.WithAlpha(0.55f)).Stretch(-10, -10, -10, -10);
+        glow.CornerRadius = UiTheme.CornerRadius + 10f;
+        glow.RaycastTarget = false;
+        glow.Transform.SetAsFirstSibling();
+        glow.GameObject.SetActive(false);
+        if (button.Label is { } label) label.Transform.SetAsLastSibling();
+        button.OnClick.AddListener(() => click());
+        return button;
+    }
+
+    /// <summary>After the truck's Update (its lamps and gear are this frame's): dials, gear letter and glows.</summary>
+    private void UpdateDashboard()
+    {
+        var v = _vehicle is { } truck && truck.IsAlive() ? truck : null;
+        if (Speedometer is not null)
+        {
+            Speedometer.Max = v?.Settings is { } s ? MathF.Ceiling((s.TopSpeedKmh + 20f) / 10f) * 10f : 120f;
+            Speedometer.Value = v?.SpeedKmh ?? 0f;
+        }
+        if (Tachometer is not null)
+        {
+            Tachometer.Max = v?.Settings?.Engine.MaxRpm ?? 3000f;
+            Tachometer.Value = v?.EngineRpm ?? 0f;
+        }
+        if (_gearLetter is not null && _gearNumber is not null)
+        {
+            var mode = Gear?.Mode ?? DriveMode.Neutral;
+            _gearLetter.Value = mode switch { DriveMode.Drive => "D", DriveMode.Reverse => "R", _ => "N" };
+            int gear = v?.CurrentGear ?? 0;
+            string number = mode == DriveMode.Drive && gear > 0 ? gear.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            if (_gearNumber.Value != number) _gearNumber.Value = number;
+            _gearLetter.Color = v is { IsEngineRunning: true } ? UiTheme.Accent : UiTheme.MutedText;
+        }
+        var indicators = v?.Indicators ?? IndicatorMode.Off;
+        bool lit = v?.IndicatorLampLit ?? false;
+        Glow(LeftIndicatorButton, indicators == IndicatorMode.Left, lit);
+        Glow(RightIndicatorButton, indicators == IndicatorMode.Right, lit);
+        Glow(HazardButton, indicators == IndicatorMode.All, lit);
+    }
+
+    private static void Glow(Button? button, bool on, bool lampLit)
+    {
+        if (button?.Transform.Find("Glow")?.GameObject is not { } glow) return;
+        if (glow.ActiveSelf != on) glow.SetActive(on);
+        if (button.Label is { } label) label.Color = on && lampLit ? Color.White : on ? new Color(1f, 1f, 1f, 0.55f) : UiTheme.Text;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Ridgehaul.Engine;
+using Ridgehaul.Engine.Animation;
+using Ridgehaul.Engine.Rendering;
+using Ridgehaul.Vehicles;
+
+namespace Ridgehaul.World;
+
+/// <summary>
+/// A barrier across a road: two posts, a striped arm on a pivot at the left post whose
+/// <see cref="Animator"/> lifts it on its bool <see cref="OpenParameter"/>, and a trigger over the road before
+/// and after it that sets the bool while a truck is inside. The arm is solid (a kinematic body), so a
+/// closed gate stops what does not open it.
+/// </summary>
+public static class BarrierGate
+{
+    public const string OpenParameter = "GateOpen";
+
+    private static readonly Mesh Cube = Primitives.Box(1f);
+
+    /// <summary>
+    /// Builds the gate standing at <paramref name="position"/> (on the ground) across a road running along
+    /// <paramref name="headingDegrees"/>, <paramref name="width"/> metres between the posts, sensing trucks
+    /// <paramref name="reach"/> metres before and after it (at 50 km/h the arm is up before they get there).
+    /// Returns the arm's animator.
+    /// </summary>
+    public static Animator Build(Vector3 position, float headingDegrees, float width, float reach = 25f, Transform? parent = null)
+    {
+        var root = new GameObject("Gate", parent);
+        root.Transform.Position = position;
+        root.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, headingDegrees, 0f));
+        float half = width * 0.5f;
+        var post = new Material("GatePost") { Color = new Color(0.86f, 0.87f, 0.88f), Smoothness = 0.3f };
+        var red = new Material("GateRed") { Color = new Color(0.85f, 0.14f, 0.1f), Smoothness = 0.4f };
+        var white = new Material("GateWhite") { Color = new Color(0.95f, 0.95f, 0.93f), Smoothness = 0.4f };
+
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var p = Box(root.Transform, side < 0 ? "PostL" : "PostR", new Vector3(side * (half + 0.3f), 0.75f, 0f), new Vector3(0.45f, 1.5f, 0.45f), post);
+            p.AddComponent<BoxCollider>().Size = Vector3.One;
+        }
+        // The housing of the arm's motor on the left post.
+        Box(root.Transform, "Housing", new Vector3(-(half + 0.3f), 1.35f, 0f), new Vector3(0.7f, 0.5f, 0.6f), red);
+
+        var pivot = new GameObject("ArmPivot", root.Transform);
+        pivot.Transform.LocalPosition = new Vector3(-(half + 0.3f), 1.3f, 0f);
+        var arm = new GameObject("Arm", pivot.Transform);
+        float length = width + 0.6f;
+        const int stripes = 7;
+        for (int i = 0; i < stripes; i++)
+        {
+            float x = (i + 0.5f) * length / stripes;
+            Box(arm.Transform, "Stripe", new Vector3(x, 0f, 0f), new Vector3(length / stripes, 0.22f, 0.16f), i % 2 == 0 ? red : white);
+        }
+        var armCollider = arm.AddComponent<BoxCollider>();
+        armCollider.Center = new Vector3(length * 0.5f, 0f, 0f);
+        armCollider.Size = new Vector3(length, 0.25f, 0.2f);
+        arm.AddComponent<Rigidbody>().IsKinematic = true;
+
+        var animator = pivot.AddComponent<Animator>();
+        var closed = new Pose(pivot.Transform.LocalPosition, Quaternion.Identity);
+        var open = closed with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 82f * MathUtil.Deg2Rad) };
+        animator.AddMotion(OpenParameter, pivot.Transform, closed, open, secondsToSwitch: 1.2f);
+
+        var sensor = new GameObject("GateSensor", root.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var box = sensor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width + 2f, 4f, reach * 2f);
+        box.IsTrigger = true;
+        var zone = sensor.AddComponent<TriggerZone>();
+        void Refresh(Rigidbody _) => animator.SetBool(OpenParameter, zone.ContainsAny<VehicleController>() || zone.ContainsAny<TrailerController>());
+        zone.BodyEntered += Refresh;
+        zone.BodyExited += Refresh;
+        return animator;
+    }
+
+    private static GameObject Box(Transform parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = size;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Cube;
+        renderer.Material = material;
+        return go;
+    }
+}

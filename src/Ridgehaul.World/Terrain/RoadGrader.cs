@@ -1,0 +1,109 @@
+namespace Ridgehaul.World;
+
+/// <summary>
+/// Turns the ground under a road into a profile a loaded truck can drive: smoothed, cut through crests
+/// and filled over dips by equal measure, kept above nearby water, and never steeper than the road's
+/// grade limit. Then leans the surface into the curves.
+/// </summary>
+internal static class RoadGrader
+{
+    /// <summary>Bank in degrees per unit of curvature (1/m): a 40 m radius bend gets about 4°.</summary>
+    private const float BankPerCurvature = 160f;
+
+    /// <param name="ground">Height of the ungraded ground at each point.</param>
+    /// <param name="minimum">Lowest height allowed at each point (above water), or −∞.</param>
+    public static float[] Grade(float[] ground, float[] distances, float[] minimum, RoadRecipe recipe)
+    {
+        int n = ground.Length;
+        float g = MathF.Max(recipe.MaxGrade, 0.005f);
+        var smooth = Smooth(ground, distances, recipe.SmoothingLength * 0.5f);
+
+        // Halfway between the highest and the lowest profiles that keep the grade: crests are cut and dips
+        // filled alike, and the average of two grade-limited profiles is itself grade-limited.
+        var upper = (float[])smooth.Clone();
+        var lower = (float[])smooth.Clone();
+        RaiseToLimit(upper, distances, g);
+        LowerToLimit(lower, distances, g);
+        var h = new float[n];
+        for (int i = 0; i < n; i++) h[i] = 0.5f * (upper[i] + lower[i]);
+
+        // Round off the kinks where the limit took over. The ends stay on the ground they start from (a yard,
+        // a junction): the profile is kept inside the cone the grade allows from each end.
+        h = Smooth(h, distances, 6f);
+        for (int i = 0; i < n; i++)
+        {
+            float fromStart = g * distances[i], fromEnd = g * (distances[^1] - distances[i]);
+            h[i] = Math.Clamp(h[i], ground[0] - fromStart, ground[0] + fromStart);
+            h[i] = Math.Clamp(h[i], ground[^1] - fromEnd, ground[^1] + fromEnd);
+        }
+        // Then put back what the rounding may have broken: raising alone never breaks the water margin,
+        // and it makes the limit exact.
+        for (int i = 0; i < n; i++) h[i] = MathF.Max(h[i], minimum[i]);
+        RaiseToLimit(h, distances, g);
+        return h;
+    }
+
+    /// <summary>Lean into each bend, in degrees (positive lifts the right edge), smoothed and limited.</summary>
+    public static float[] Banking(ReadOnlySpan<System.Numerics.Vector2> points, float[] distances, float maxDegrees)
+    {
+        int n = points.Length;
+        var curvature = new float[n];
+        for (int i = 1; i < n - 1; i++)
+        {
+            var a = System.Numerics.Vector2.Normalize(points[i] - points[i - 1]);
+            var b = System.Numerics.Vector2.Normalize(points[i + 1] - points[i]);
+            // Positive when the road bends to the right (+z towards +x); the outside, the left, rises.
+            float cross = a.Y * b.X - a.X * b.Y;
+            float turn = MathF.Asin(Math.Clamp(cross, -1f, 1f));
+            float length = 0.5f * (distances[i + 1] - distances[i - 1]);
+            curvature[i] = length > 1e-4f ? turn / length : 0f;
+        }
+        var smoothed = Smooth(curvature, distances, 8f);
+        var bank = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float b = -smoothed[i] * BankPerCurvature;
+            bank[i] = float.IsFinite(b) ? Math.Clamp(b, -maxDegrees, maxDegrees) : 0f;
+        }
+        // Flat where the road starts and ends, so it meets yards and junctions level.
+        bank[0] = 0f;
+        bank[^1] = 0f;
+        return bank;
+    }
+
+    /// <summary>The lowest profile at or above <paramref name="h"/> whose slope nowhere exceeds <paramref name="g"/>.</summary>
+    internal static void RaiseToLimit(float[] h, float[] d, float g)
+    {
+        for (int i = 1; i < h.Length; i++) h[i] = MathF.Max(h[i], h[i - 1] - g * (d[i] - d[i - 1]));
+        for (int i = h.Length - 2; i >= 0; i--) h[i] = MathF.Max(h[i], h[i + 1] - g * (d[i + 1] - d[i]));
+    }
+
+    /// <summary>The highest profile at or below <paramref name="h"/> whose slope nowhere exceeds <paramref name="g"/>.</summary>
+    internal static void LowerToLimit(float[] h, float[] d, float g)
+    {
+        for (int i = 1; i < h.Length; i++) h[i] = MathF.Min(h[i], h[i - 1] + g * (d[i] - d[i - 1]));
+        for (int i = h.Length - 2; i >= 0; i--) h[i] = MathF.Min(h[i], h[i + 1] + g * (d[i + 1] - d[i]));
+    }
+
+    /// <summary>A running mean over <paramref name="halfWindow"/> metres each side, shortened near the ends.</summary>
+    internal static float[] Smooth(float[] values, float[] distances, float halfWindow)
+    {
+        int n = values.Length;
+        var result = new float[n];
+        if (n == 0) return result;
+        // Prefix sums keep this linear in the number of points whatever the window.
+        var prefix = new double[n + 1];
+        for (int i = 0; i < n; i++) prefix[i + 1] = prefix[i] + values[i];
+        int lo = 0, hi = 0;
+        for (int i = 0; i < n; i++)
+        {
+            while (distances[i] - distances[lo] > halfWindow) lo++;
+            if (hi < i) hi = i;
+            while (hi + 1 < n && distances[hi + 1] - distances[i] <= halfWindow) hi++;
+            // Symmetric about the point, so the ends are not dragged towards their neighbours.
+            int reach = Math.Min(i - lo, hi - i);
+            result[i] = (float)((prefix[i + reach + 1] - prefix[i - reach]) / (2 * reach + 1));
+        }
+        return result;
+    }
+}

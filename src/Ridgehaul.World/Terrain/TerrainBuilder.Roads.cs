@@ -1,0 +1,99 @@
+using System.Numerics;
+using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.Engine.Rendering;
+
+namespace Ridgehaul.World;
+
+// Roads: the centre line graded over the ground, then the ground shaped to the road — a bed just under
+// the surface as wide as the road and its shoulders, blending back into the hills beside it.
+public static partial class TerrainBuilder
+{
+    /// <summary>Lowest a road runs above a pond's surface when it passes near it.</summary>
+    private const float WaterMargin = 1.2f;
+
+    private static RoadLine? GradeRoad(RoadRecipe recipe, TerrainData data, List<WaterBody> waters)
+    {
+        if (recipe.ControlPoints is null || recipe.ControlPoints.Count < 2)
+        {
+            Log.Warning("World recipe: a road with fewer than two control points is left out");
+            return null;
+        }
+        if (!(recipe.HalfWidth > 0.5f) || !float.IsFinite(recipe.HalfWidth) || !float.IsFinite(recipe.MaxGrade) || recipe.MaxGrade <= 0f)
+        {
+            Log.Warning($"World recipe: a road {recipe.HalfWidth * 2f} m wide with a grade limit of {recipe.MaxGrade} is left out");
+            return null;
+        }
+        float size = data.Size.X;
+        float margin = recipe.HalfWidth + recipe.ShoulderWidth + 2f;
+        var control = new List<Vector2>(recipe.ControlPoints.Count);
+        bool moved = false;
+        foreach (var p in recipe.ControlPoints)
+        {
+            var safe = float.IsFinite(p.X) && float.IsFinite(p.Y) ? p : new Vector2(size * 0.5f);
+            var clamped = Vector2.Clamp(safe, new Vector2(margin), new Vector2(size - margin));
+            moved |= clamped != p;
+            if (control.Count == 0 || Vector2.Distance(control[^1], clamped) > 0.5f) control.Add(clamped);
+        }
+        if (moved) Log.Warning($"World recipe: road control points outside the terrain are moved {margin:0.#} m inside its edge");
+        if (control.Count < 2)
+        {
+            Log.Warning("World recipe: a road whose control points all lie together is left out");
+            return null;
+        }
+
+        var points = RoadSpline.Sample(control, recipe.Spacing);
+        int n = points.Length;
+        var distances = new float[n];
+        for (int i = 1; i < n; i++) distances[i] = distances[i - 1] + Vector2.Distance(points[i - 1], points[i]);
+        var ground = new float[n];
+        var minimum = new float[n];
+        float across = recipe.HalfWidth + recipe.ShoulderWidth + recipe.BlendWidth;
+        for (int i = 0; i < n; i++)
+        {
+            ground[i] = data.SampleHeight(points[i].X, points[i].Y);
+            minimum[i] = float.NegativeInfinity;
+            foreach (var water in waters)
+            {
+                if (Vector2.Distance(points[i], water.Centre) <= water.SurfaceRadius + across)
+                    minimum[i] = MathF.Max(minimum[i], water.Level + WaterMargin);
+            }
+        }
+        var heights = RoadGrader.Grade(ground, distances, minimum, recipe);
+        var bank = RoadGrader.Banking(points, distances, MathF.Max(0f, recipe.MaxBankDegrees));
+        return new RoadLine(recipe, points, heights, bank);
+    }
+
+    private static void LayRoads(List<RoadLine> roads, TerrainData data)
+    {
+        if (roads.Count == 0) return;
+        int n = data.Resolution;
+        float cell = data.CellSizeX;
+        float reach = 0f;
+        foreach (var road in roads) reach = MathF.Max(reach, Core(road, cell) + road.Recipe.BlendWidth);
+        var field = new RoadField(roads, n, n, cell, cell, reach);
+        var heights = data.Heights;
+        for (int z = 0; z < n; z++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                var (index, along, lateral) = field.Nearest(x, z);
+                if (index < 0) continue;
+                var road = roads[index];
+                float d = field.Distance(x, z);
+                float core = Core(road, cell);
+                float blend = MathF.Max(road.Recipe.BlendWidth, cell);
+                if (d >= core + blend) continue;
+                float bed = road.SurfaceHeight(along, lateral) - RoadBedDepth;
+                float w = d <= core ? 1f : 1f - SmoothStep((d - core) / blend);
+                int k = z * n + x;
+                heights[k] += (bed - heights[k]) * w;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Half the width of the flat bed: the road, its shoulders and more than a cell, so that no ground
+    /// triangle spans from the bed up to a hillside across the road's edge.
+    /// </summary>
+    private static float Core(RoadLine road, float cell) => road.HalfWidth + road.ShoulderWidth + cell * 1.2f;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Ridgehaul.Engine.Rendering;
+
+namespace Ridgehaul.World;
+
+/// <summary>
+/// A level's ground before anything is put in a scene: the graded heights, the roads' centre lines, the
+/// ponds and where each tree and rock goes. Made by <see cref="TerrainBuilder.Build"/>; turned into scene
+/// objects by <see cref="WorldBuilder"/>. Positions are world metres with the terrain's corner at the origin.
+/// </summary>
+public sealed class WorldMap
+{
+    internal WorldMap(WorldRecipe recipe, TerrainData data, IReadOnlyList<RoadLine> roads, IReadOnlyList<WaterBody> waters,
+        IReadOnlyList<PropPlacement> trees, IReadOnlyList<PropPlacement> rocks, double buildMilliseconds)
+    {
+        Recipe = recipe;
+        Data = data;
+        Roads = roads;
+        Waters = waters;
+        Trees = trees;
+        Rocks = rocks;
+        BuildMilliseconds = buildMilliseconds;
+    }
+
+    public WorldRecipe Recipe { get; }
+
+    /// <summary>The heights (no layers yet: those need the textures, which the world builder adds).</summary>
+    public TerrainData Data { get; }
+
+    public IReadOnlyList<RoadLine> Roads { get; }
+
+    public IReadOnlyList<WaterBody> Waters { get; }
+
+    public IReadOnlyList<PropPlacement> Trees { get; }
+
+    public IReadOnlyList<PropPlacement> Rocks { get; }
+
+    /// <summary>How long making the map took, for the log and the benchmark.</summary>
+    public double BuildMilliseconds { get; }
+
+    public float Size => Data.Size.X;
+
+    public float SampleHeight(float x, float z) => Data.SampleHeight(x, z);
+
+    public float SampleHeight(Vector2 p) => Data.SampleHeight(p.X, p.Y);
+
+    /// <summary>Slope of the ground in degrees from horizontal.</summary>
+    public float GetSteepness(Vector2 p) => Data.GetSteepness(p.X, p.Y);
+
+    /// <summary>Whether <paramref name="p"/> is on a road or its shoulders, widened by <paramref name="margin"/>.</summary>
+    public bool IsOnRoad(Vector2 p, float margin = 0f)
+    {
+        foreach (var road in Roads)
+        {
+            if (road.Nearest(p).Distance <= road.HalfWidth + road.ShoulderWidth + margin) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="p"/> is in a pond, or within <paramref name="margin"/> of its shore.</summary>
+    public bool IsInWater(Vector2 p, float margin = 0f)
+    {
+        float h = SampleHeight(p);
+        foreach (var water in Waters)
+        {
+            if (water.IsWet(p, h, margin)) return true;
+        }
+        return false;
+    }
+
+    public bool Contains(Vector2 p, float margin = 0f) => p.X >= margin && p.Y >= margin && p.X <= Size - margin && p.Y <= Size - margin;
+}

@@ -1,0 +1,39 @@
+namespace Ridgehaul.Game.Tests.Smoke;
+
+/// <summary>
+/// The driving sandbox in a real window: the truck on the terrain from the follow camera, the minimap in
+/// its corner, and the truck driven off with the keyboard (throttle held).
+/// </summary>
+public sealed class DriveSandboxSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ridgehaul-sandbox-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SmokeFact]
+    public void Sandbox_ShowsTheTruckAndTheMinimap_AndDrivesOnTheKeyboard()
+    {
+        string shots = SmokeArtifacts.Folder(nameof(DriveSandboxSmokeTests));
+        using var x = new XvfbSession(_dir);
+        x.StartGame("--scene", "DriveSandbox", "--size", "1280x720");
+        x.WaitForLog("Loading scene \"DriveSandbox\"", 60);
+        Thread.Sleep(3000);
+
+        var parked = x.Screenshot(Path.Combine(shots, "1-parked.png"));
+        Assert.True(parked.DistinctColours() > 80, "the frame looks blank");
+        var sky = parked.Average(640, 40, 3);
+        Assert.True(sky.B > 150 && sky.B > sky.R, $"no sky: {sky}");
+        // The minimap sits in the top-right corner and shows the ground from above.
+        var map = parked.Average(1110, 170, 6);
+        Assert.True(map.G > map.B, $"no minimap ground in the corner: {map}");
+
+        // The sandbox starts with the engine running (E would switch it off).
+        x.HoldKey("w", 5);
+        Thread.Sleep(300);
+        var driving = x.Screenshot(Path.Combine(shots, "2-driving.png"));
+        // The follow camera went with the truck, so the world around it moved on screen.
+        double moved = PngImage.Difference(parked, driving);
+        Assert.True(moved > 8, $"the view barely changed after driving ({moved:0.0})");
+        Assert.Equal(0, x.Stop());
+    }
+}
