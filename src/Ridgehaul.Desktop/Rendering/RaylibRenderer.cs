@@ -80,7 +80,8 @@ public sealed partial class RaylibRenderer : IFrameLayer
         var main = world.MainCamera;
         if (main is null)
         {
-            if (!_warnedNoCamera) Log.Warning("No enabled camera draws to the screen; showing black");
+            // Normal for the 2D screens (start-up, menus), so not a warning.
+            if (!_warnedNoCamera) Log.Debug("No enabled camera draws to the screen; the interface draws on black");
             _warnedNoCamera = true;
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
