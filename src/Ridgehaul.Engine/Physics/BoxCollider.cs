@@ -6,21 +6,9 @@ using Ridgehaul.Engine.Rendering;
 namespace Ridgehaul.Engine;
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's local space (scaled with it).</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (!PhysicsGuards.IsFinite(value)) { Log.Warning($"{this}: ignored a centre that is not finite"); return; }
-            _center = value;
-            OnGeometryChanged();
-        }
-    }
 
     public Vector3 Size
     {
@@ -33,5 +21,5 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override Bounds LocalBounds => Bounds.FromCenterSize(_center, _size);
+    internal override Bounds LocalBounds => Bounds.FromCenterSize(Center, _size);
 }

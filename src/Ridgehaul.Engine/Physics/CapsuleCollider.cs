@@ -6,23 +6,11 @@ using Ridgehaul.Engine.Rendering;
 namespace Ridgehaul.Engine;
 
 /// <summary>A capsule around <see cref="Center"/>: <see cref="Height"/> is its whole length, caps included, along <see cref="Direction"/>.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleAxis _direction = CapsuleAxis.Y;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (!PhysicsGuards.IsFinite(value)) { Log.Warning($"{this}: ignored a centre that is not finite"); return; }
-            _center = value;
-            OnGeometryChanged();
-        }
-    }
 
     public float Radius
     {
@@ -69,7 +57,7 @@ public sealed class CapsuleCollider : Collider
         get
         {
             float length = MathF.Max(_height, 2f * _radius);
-            return Bounds.FromCenterSize(_center, new Vector3(2f * _radius) + LocalAxis * (length - 2f * _radius));
+            return Bounds.FromCenterSize(Center, new Vector3(2f * _radius) + LocalAxis * (length - 2f * _radius));
         }
     }
 }

@@ -6,21 +6,9 @@ using Ridgehaul.Engine.Rendering;
 namespace Ridgehaul.Engine;
 
 /// <summary>A sphere around <see cref="Center"/> (local space); its radius grows with the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (!PhysicsGuards.IsFinite(value)) { Log.Warning($"{this}: ignored a centre that is not finite"); return; }
-            _center = value;
-            OnGeometryChanged();
-        }
-    }
 
     public float Radius
     {
@@ -33,11 +21,11 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override Bounds LocalBounds => Bounds.FromCenterSize(_center, new Vector3(2f * _radius));
+    internal override Bounds LocalBounds => Bounds.FromCenterSize(Center, new Vector3(2f * _radius));
 
     internal override Bounds ComputeWorldBounds()
     {
-        var center = Transform.TransformPoint(_center);
+        var center = Transform.TransformPoint(Center);
         float r = _radius * PhysicsGuards.MaxAbs(Transform.LossyScale);
         return new Bounds(center - new Vector3(r), center + new Vector3(r));
     }
