@@ -120,6 +120,7 @@ public sealed partial class Runtime
         }
     }
 
+    // Runs every frame: no lambdas (a captured local allocates its closure even on the early return).
     private void ProcessDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
@@ -127,10 +128,17 @@ public sealed partial class Runtime
         // OnDestroy may destroy more: keep going until the queue holds only future entries.
         for (int guard = 0; guard < 16; guard++)
         {
-            var due = _destroyQueue.FindAll(d => d.DueTime <= now);
-            if (due.Count == 0) return;
-            _destroyQueue.RemoveAll(d => d.DueTime <= now);
-            foreach (var d in due) DestroyNow(d.Target);
+            _dueDestroys.Clear();
+            int kept = 0;
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                var d = _destroyQueue[i];
+                if (d.DueTime <= now) _dueDestroys.Add(d.Target);
+                else _destroyQueue[kept++] = d;
+            }
+            if (_dueDestroys.Count == 0) return;
+            _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
+            foreach (var target in _dueDestroys) DestroyNow(target);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Component> _fixedUpdate = new();
     private readonly List<Component> _lateUpdate = new();
     private readonly List<PendingDestroy> _destroyQueue = new();
+    private readonly List<EngineObject> _dueDestroys = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
     private double _fixedAccumulator;
