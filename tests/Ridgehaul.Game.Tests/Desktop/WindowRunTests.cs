@@ -53,6 +53,9 @@ public sealed class WindowRunTests : IDisposable
         }
 
         var (code, stderr) = Run(psi);
+        // raylib's native start-up under a fresh virtual X server now and then segfaults before the game's
+        // first frame (see XvfbSession.StartGameAndWait); such a start is tried once more.
+        if (code == 139) (code, stderr) = Run(psi);
 
         Assert.True(code == 0, stderr);
         Assert.Contains("Stopped after 30 frames", stderr);

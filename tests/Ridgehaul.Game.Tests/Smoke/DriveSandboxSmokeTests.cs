@@ -15,8 +15,7 @@ public sealed class DriveSandboxSmokeTests : IDisposable
     {
         string shots = SmokeArtifacts.Folder(nameof(DriveSandboxSmokeTests));
         using var x = new XvfbSession(_dir);
-        x.StartGame("--scene", "DriveSandbox", "--size", "1280x720");
-        x.WaitForLog("Loading scene \"DriveSandbox\"", 60);
+        x.StartGameAndWait("Loading scene \"DriveSandbox\"", 60, "--scene", "DriveSandbox", "--size", "1280x720");
         Thread.Sleep(3000);
 
         var parked = x.Screenshot(Path.Combine(shots, "1-parked.png"));

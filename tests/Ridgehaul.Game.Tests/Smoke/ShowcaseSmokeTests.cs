@@ -18,8 +18,7 @@ public sealed class ShowcaseSmokeTests : IDisposable
     {
         string shots = SmokeArtifacts.Folder(nameof(ShowcaseSmokeTests));
         using var x = new XvfbSession(_dir);
-        x.StartGame("--scene", "Showcase", "--size", "1280x720");
-        x.WaitForLog("Loading scene \"Showcase\"");
+        x.StartGameAndWait("Loading scene \"Showcase\"", 30, "--scene", "Showcase", "--size", "1280x720");
         Thread.Sleep(2000);
 
         var before = x.Screenshot(Path.Combine(shots, "1-showcase.png"));

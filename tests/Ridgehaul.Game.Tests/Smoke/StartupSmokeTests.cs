@@ -20,8 +20,7 @@ public sealed class StartupSmokeTests : IDisposable
         string shots = SmokeArtifacts.Folder(nameof(StartupSmokeTests));
         using (var x = new XvfbSession(_dir))
         {
-            x.StartGame("--size", "1280x720", "--ads", "fill=1,latency=0.3,close=1,video=3,seed=1");
-            x.WaitForLog("Loading scene \"Loading\"");
+            x.StartGameAndWait("Loading scene \"Loading\"", 30, "--size", "1280x720", "--ads", "fill=1,latency=0.3,close=1,video=3,seed=1");
             Thread.Sleep(1500);
 
             var consent = x.Screenshot(Path.Combine(shots, "1-consent.png"));
@@ -59,8 +58,7 @@ public sealed class StartupSmokeTests : IDisposable
 
         using (var x = new XvfbSession(_dir))
         {
-            x.StartGame("--size", "1280x720", "--ads", "fill=1,latency=0.3,close=1,video=3,seed=1");
-            x.WaitForLog("Loading scene \"Loading\"");
+            x.StartGameAndWait("Loading scene \"Loading\"", 30, "--size", "1280x720", "--ads", "fill=1,latency=0.3,close=1,video=3,seed=1");
             Thread.Sleep(1500);
             var second = x.Screenshot(Path.Combine(shots, "5-second-launch.png"));
             Assert.False(IsOrange(second.Average(288, 472)), "the consent dialog came back on the second launch");

@@ -45,6 +45,27 @@ public sealed class XvfbSession : IDisposable
 
     public IReadOnlyCollection<string> Log => _log;
 
+    /// <summary>
+    /// Starts the game and waits for <paramref name="firstLine"/>. Under a freshly started virtual X server
+    /// raylib's native start-up now and then dies with a segmentation fault before the game's first scene
+    /// (about one start in thirty here, never in the game's own code); such a start is tried once more.
+    /// </summary>
+    public string StartGameAndWait(string firstLine, double seconds, params string[] args)
+    {
+        StartGame(args);
+        try
+        {
+            return WaitForLog(firstLine, seconds);
+        }
+        catch (InvalidOperationException) when (_game is { HasExited: true, ExitCode: 139 })
+        {
+            _game.Dispose();
+            _log.Clear();
+            StartGame(args);
+            return WaitForLog(firstLine, seconds);
+        }
+    }
+
     public void StartGame(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
@@ -77,7 +98,8 @@ public sealed class XvfbSession : IDisposable
             {
                 if (line.Contains(text, StringComparison.Ordinal)) return line;
             }
-            if (_game is { HasExited: true }) throw new InvalidOperationException($"The game exited before \"{text}\":\n{string.Join('\n', _log)}");
+            if (_game is { HasExited: true })
+                throw new InvalidOperationException($"The game exited (code {_game.ExitCode}) before \"{text}\":\n{string.Join('\n', _log)}");
             Thread.Sleep(50);
         }
         throw new TimeoutException($"No log line with \"{text}\" within {seconds} s:\n{string.Join('\n', _log)}");
