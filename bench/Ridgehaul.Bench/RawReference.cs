@@ -89,15 +89,8 @@ internal sealed unsafe class RawReference
         sky.Set(sky.SunColor, new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
         sky.Set(sky.FogColor, fogColor);
         Raylib.ClearBackground(Color.SkyBlue);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
-        Rlgl.EnableDepthTest();
+        // The same view set-up as the renderer, so the two draw through identical matrices.
+        RaylibRenderer.Begin3D(view);
         Rlgl.SetCullFace(0);
 
         DrawSky(skyMaterial, view);

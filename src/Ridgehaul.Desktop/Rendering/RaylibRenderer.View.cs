@@ -166,7 +166,7 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Like BeginMode3D, with our own view and projection.</summary>
-    private static void Begin3D(in CameraView view)
+    internal static void Begin3D(in CameraView view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
