@@ -111,7 +111,7 @@ public static class LoadingScene
         return cover.GameObject;
     }
 
-    private static void BuildSoundManager(GameAssets assets)
+    internal static void BuildSoundManager(GameAssets assets)
     {
         var root = new GameObject("SoundManager");
         // The first source on the manager's own object plays the one-shots.

@@ -1,0 +1,72 @@
+using System.Collections;
+using Ridgehaul.Engine;
+using Ridgehaul.Engine.Rendering;
+
+namespace Ridgehaul.Game.Level;
+
+public sealed partial class LevelManager
+{
+    /// <summary>The environment of a level index (0 to 14); none from 15 on.</summary>
+    public static LevelEnvironment EnvironmentOf(int levelIndex) =>
+        levelIndex is < 0 or >= 15 ? LevelEnvironment.None : (LevelEnvironment)(levelIndex % 4);
+
+    private void SetEnvironment()
+    {
+        var environment = EnvironmentOf(SelectedLevel);
+        if (environment == LevelEnvironment.None) return;
+        bool snow = environment == LevelEnvironment.Snow;
+
+        var textures = snow ? SnowTextures : GreenTextures;
+        int layers = trn.Data?.Layers.Count ?? 0;
+        for (int i = 0; i < layers; i++) trn.SetLayerTexture(i, textures[i]);
+
+        RenderSettings.Current.Skybox = environment switch
+        {
+            LevelEnvironment.Snow => SnowSky,
+            LevelEnvironment.GreenDay => GreenSky,
+            LevelEnvironment.Rain => RainSky,
+            _ => NightSky,
+        };
+        (environment switch
+        {
+            LevelEnvironment.Snow => SnowTrees,
+            LevelEnvironment.Rain => RainTrees,
+            _ => GreenTrees,
+        }).SetActive(true);
+
+        bool day = environment is LevelEnvironment.Snow or LevelEnvironment.GreenDay;
+        DirectionalLight.Intensity = day ? 1f : 0f;
+        DirectionalLight.Shadows = day ? LightShadows.Soft : LightShadows.None;
+        RockMat.MainTexture = snow ? RockSnowTex : RockSimpleTex;
+        RoadMat.MainTexture = snow ? RoadSnowTex : RoadSimpleTex;
+
+        if (snow)
+        {
+            GamePlay.Instance!.Snow.SetActive(true);
+        }
+        else if (environment == LevelEnvironment.Rain)
+        {
+            GamePlay.Instance!.Rain.SetActive(true);
+            StartCoroutine(nameof(RainEffect));
+        }
+    }
+
+    /// <summary>The lightning of the rain: four quick flashes, then 15 s of gloom, again and again, in game time.</summary>
+    private IEnumerator RainEffect()
+    {
+        if (DirectionalLight.GetComponent<AudioSource>() is { } thunder) thunder.Enabled = true;
+        while (true)
+        {
+            DirectionalLight.Intensity = 1f;
+            yield return new WaitForSeconds(0.5f);
+            DirectionalLight.Intensity = 1.5f;
+            yield return new WaitForSeconds(0.5f);
+            DirectionalLight.Intensity = 0.5f;
+            yield return new WaitForSeconds(0.5f);
+            DirectionalLight.Intensity = 1f;
+            yield return new WaitForSeconds(0.5f);
+            DirectionalLight.Intensity = 0.3f;
+            yield return new WaitForSeconds(15f);
+        }
+    }
+}
