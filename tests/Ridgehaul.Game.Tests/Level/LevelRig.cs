@@ -224,6 +224,9 @@ public sealed class LevelRig : IDisposable
             truck.Lights = Inactive("Lights", root);
             truck.Snow = Inactive("Snow", root);
             truck.Rain = Inactive("Rain", root);
+            var probe = new GameObject("TrailerAttach", root.Transform);
+            probe.Transform.LocalPosition = VehiclePresets.Trucks[index].HitchPosition;
+            probe.AddComponent<TrailerAttach>();
             root.SetActive(false);
             return root;
         }
