@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Ridgehaul.Desktop.Rendering;
+using Ridgehaul.Backend.Rendering;
 using Ridgehaul.Engine;
 
 namespace Ridgehaul.Bench;

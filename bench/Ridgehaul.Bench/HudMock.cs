@@ -15,7 +15,7 @@ internal static class HudMock
         if (minimap is not null && minimap.BackendHandle is not null)
         {
             // A render target's texture is stored upside down.
-            var texture = Ridgehaul.Desktop.Rendering.NativeTextures.Get(minimap);
+            var texture = Ridgehaul.Backend.Rendering.NativeTextures.Get(minimap);
             var source = new Rectangle(0, 0, minimap.Width, -minimap.Height);
             Raylib.DrawRectangle(width - 226, 70, 212, 212, Panel);
             Raylib.DrawTexturePro(texture, source, new Rectangle(width - 220, 76, 200, 200), Vector2.Zero, 0f, Color.White);

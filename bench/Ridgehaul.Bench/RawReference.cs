@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Ridgehaul.Desktop.Rendering;
+using Ridgehaul.Backend.Rendering;
 using Ridgehaul.Engine.Rendering;
 using EngineMaterial = Ridgehaul.Engine.Rendering.Material;
 

@@ -1,9 +1,10 @@
 using System.Runtime.InteropServices;
-using Ridgehaul.Desktop.Audio;
-using Ridgehaul.Desktop.Hosting;
+using Ridgehaul.Backend.Audio;
+using Ridgehaul.Backend.Hosting;
+using Ridgehaul.Backend.Platform;
+using Ridgehaul.Backend.Rendering;
+using Ridgehaul.Backend.Ui;
 using Ridgehaul.Desktop.Platform;
-using Ridgehaul.Desktop.Rendering;
-using Ridgehaul.Desktop.Ui;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Storage;
@@ -82,7 +83,7 @@ public static class Program
                 {
                     // The window and its layers come before the first scene, so anything the scene builds
                     // finds a GL context, the interface's font metrics and the quality switch.
-                    host = DesktopHost.TryOpen(options, dataDir);
+                    host = DesktopHost.TryOpen(ToHostOptions(options), dataDir);
                     if (host is null) return 1;
                     var renderer = new RaylibRenderer();
                     runtime.SetService<IPlatformServices>(CreatePlatform(runtime, options, renderer));
@@ -120,6 +121,19 @@ public static class Program
             Log.RemoveSink(stderr);
         }
     }
+
+    private static HostOptions ToHostOptions(CommandLine options) => new()
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+        VSync = options.VSync,
+        FpsCap = options.FpsCap,
+        BackgroundFps = options.BackgroundFps,
+        Msaa = options.Msaa,
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    };
 
     private static DesktopPlatform CreatePlatform(Runtime runtime, CommandLine options, RaylibRenderer renderer)
     {

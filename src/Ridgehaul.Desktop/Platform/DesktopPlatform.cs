@@ -1,3 +1,4 @@
+using Ridgehaul.Backend.Platform;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Game.Platform;

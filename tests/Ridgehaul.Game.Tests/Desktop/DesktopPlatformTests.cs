@@ -1,3 +1,4 @@
+using Ridgehaul.Backend.Platform;
 using Ridgehaul.Desktop.Platform;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Game.Platform;
