@@ -25,6 +25,7 @@ internal sealed class RaylibInputSource : IDisposable
     private ButtonLatch _pointer;
     private float _wheel;
     private int _gamepad = -1;
+    private bool _captured;
 
     /// <summary>Collects what the last poll reported and raylib will drop at the next one.</summary>
     public void AfterPoll()
@@ -58,6 +59,13 @@ internal sealed class RaylibInputSource : IDisposable
         // The queue also has keys still held; a tap on a held key is just its press.
         for (int i = 0; i < _queuedKeys.Count; i++) state.TapKey(_queuedKeys[i]);
         _queuedKeys.Clear();
+
+        if (state.PointerCaptureRequested != _captured)
+        {
+            _captured = state.PointerCaptureRequested;
+            if (_captured) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
 
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.SetPointer(Raylib.GetMousePosition(), down);

@@ -38,6 +38,12 @@ public sealed class InputState
 
     public bool IsGamepadAvailable { get; private set; }
 
+    /// <summary>
+    /// Asked by the game while the mouse turns the view (walking): the host hides the pointer and keeps it
+    /// in the window, so <see cref="PointerDelta"/> never stops at the screen's edge. Kept until changed.
+    /// </summary>
+    public bool PointerCaptureRequested { get; set; }
+
     /// <summary>Text typed this frame (for text fields and the key-press queue).</summary>
     public string TypedText { get; private set; } = string.Empty;
 

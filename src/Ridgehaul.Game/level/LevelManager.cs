@@ -150,18 +150,22 @@ public sealed partial class LevelManager : Component
         panel?.SetActive(true);
     }
 
+    /// <summary>How many cargo choices the truck being played has.</summary>
+    public int CargoCount => CargoOf(SelectedTruck)?.Length ?? 0;
+
+    private GameObject[]? CargoOf(int truck) => truck switch
+    {
+        0 => Truck1Cargo,
+        1 => Truck2Cargo,
+        2 => Truck3Cargo,
+        3 => Truck4Cargo,
+        _ => null,
+    };
+
     /// <summary>The cargo buttons: loads cargo <paramref name="cargo"/> of the truck being played, beside any shown already.</summary>
     public void SelectCargo(int cargo)
     {
-        var set = SelectedTruck switch
-        {
-            0 => Truck1Cargo,
-            1 => Truck2Cargo,
-            2 => Truck3Cargo,
-            3 => Truck4Cargo,
-            _ => null,
-        };
-        set?[cargo].SetActive(true);
+        CargoOf(SelectedTruck)?[cargo].SetActive(true);
         CargoSelectionPanel1.SetActive(false);
         CargoSelectionPanel2.SetActive(false);
         CargoSelectionPanel3.SetActive(false);

@@ -42,6 +42,12 @@ public sealed partial class FirstPersonController : Component
     /// <summary>Off while a panel or an ad is up: the player stands still and the view holds.</summary>
     public bool InputEnabled { get; set; } = true;
 
+    /// <summary>Mouse movement turns the view (the pointer is captured, or held on the world); the stick always does.</summary>
+    public bool MouseLook { get; set; } = true;
+
+    /// <summary>A walk input besides the keys and the stick, e.g. an on-screen stick; the larger one wins.</summary>
+    public Func<Vector2>? ExtraMove { get; set; }
+
     /// <summary>The eyes: the child the on-foot camera sits on; pitched by the look input.</summary>
     public Transform? Eye { get; set; }
 
@@ -99,9 +105,11 @@ public sealed partial class FirstPersonController : Component
             return;
         }
         _move = actions.Walk;
+        if (ExtraMove?.Invoke() is { } extra && extra.LengthSquared() > _move.LengthSquared()) _move = extra;
         _run = actions.Run.IsDown;
         if (actions.Jump.WasPressed) _jumpLatched = true;
-        if (Time.TimeScale > 0f && actions.Look != Vector2.Zero) Look(actions.Look);
+        bool mouse = GameObject.Runtime.Input.PointerDelta != Vector2.Zero;
+        if (Time.TimeScale > 0f && actions.Look != Vector2.Zero && (MouseLook || !mouse)) Look(actions.Look);
     }
 
     /// <summary>Turns the view by a look input: x turns the heading, y the pitch (up is positive).</summary>
