@@ -79,7 +79,7 @@ public static class Program
         var results = new List<(string Name, FrameSamples Samples)>();
         foreach (int preset in options.Presets)
         {
-            renderer.SetQuality(preset);
+            runtime.Quality.SetLevel(preset);
             string name = $"preset {preset} {QualitySettings.Names[preset]}";
             var samples = bench.Run(name, (w, h) => renderer.Draw(runtime, w, h), Shot(options, $"preset{preset}.png"));
             results.Add((name, samples));
@@ -110,7 +110,7 @@ public static class Program
 
         if (options.Screenshots is not null)
         {
-            renderer.SetQuality(2);
+            runtime.Quality.SetLevel(2);
             foreach (var environment in Enum.GetValues<BenchEnvironment>())
             {
                 level.ApplyEnvironment(environment);

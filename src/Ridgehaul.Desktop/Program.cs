@@ -84,9 +84,12 @@ public static class Program
                     // The window and its layers come before the first scene, so anything the scene builds
                     // finds a GL context, the interface's font metrics and the quality switch.
                     host = DesktopHost.TryOpen(ToHostOptions(options), dataDir);
+                    // The command line's choice is the starting value of the settings the window follows.
+                    if (options.Fullscreen) runtime.Display.SetWindowMode(WindowMode.Fullscreen);
+                    runtime.Display.SetFrameCap(options.FpsCap);
                     if (host is null) return 1;
                     var renderer = new RaylibRenderer();
-                    runtime.SetService<IPlatformServices>(CreatePlatform(runtime, options, renderer));
+                    runtime.SetService<IPlatformServices>(CreatePlatform(runtime, options));
                     // Bottom to top: the 3D view, the interface, the performance overlay.
                     host.InitializeLayers(runtime, [renderer, new RaylibUiPainter(), new DebugOverlay(host.Stats, options.DebugOverlay)]);
                 }
@@ -126,19 +129,17 @@ public static class Program
     {
         Width = options.Width,
         Height = options.Height,
-        Fullscreen = options.Fullscreen,
         VSync = options.VSync,
-        FpsCap = options.FpsCap,
         BackgroundFps = options.BackgroundFps,
         Msaa = options.Msaa,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     };
 
-    private static DesktopPlatform CreatePlatform(Runtime runtime, CommandLine options, RaylibRenderer renderer)
+    private static DesktopPlatform CreatePlatform(Runtime runtime, CommandLine options)
     {
         var links = new LinkOpener(LinkOpener.RecordingRequested(options.RecordLinks, Environment.GetEnvironmentVariable));
-        return new DesktopPlatform(runtime, links, renderer.SetQuality);
+        return new DesktopPlatform(runtime, links);
     }
 
     /// <summary>Ctrl+C and SIGTERM end the frame loop instead of the process, so the settings get saved.</summary>
