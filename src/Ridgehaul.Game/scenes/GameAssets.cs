@@ -12,12 +12,19 @@ public sealed class GameAssets
     {
         Mixer = new AudioMixer("GameMixer");
         Mixer.ExposeParameter(Sound.SoundManager.SfxParameter, 0f);
-        Mixer.ExposeParameter("Music", 0f);
+        Mixer.ExposeParameter(MusicParameter, 0f);
         Sfx = Mixer.CreateGroup("Sfx", volumeParameter: Sound.SoundManager.SfxParameter);
-        Music = Mixer.CreateGroup("Music", volumeParameter: "Music");
+        Music = Mixer.CreateGroup("Music", volumeParameter: MusicParameter);
         Interface = Mixer.CreateGroup("Interface");
     }
 
+    /// <summary>The music's level on the mixer, in decibels (0 full): the one place it is kept.</summary>
+    public const string MusicParameter = "Music";
+
+    /// <summary>
+    /// The sound levels live here, as the mixer's exposed parameters: <see cref="Sound.SoundManager.SfxParameter"/>
+    /// for the effects and <see cref="MusicParameter"/> for the music, in decibels, 0 full and -80 silent.
+    /// </summary>
     public AudioMixer Mixer { get; }
 
     /// <summary>The sound effects: the truck, the world, the event sounds. Muted through "Sfx".</summary>
