@@ -7,6 +7,7 @@ using Ridgehaul.Backend.Rendering;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Rendering;
+using Ridgehaul.World;
 
 namespace Ridgehaul.Bench;
 
@@ -111,12 +112,12 @@ public static class Program
         if (options.Screenshots is not null)
         {
             runtime.Quality.SetLevel(2);
-            foreach (var environment in Enum.GetValues<BenchEnvironment>())
+            foreach (var environment in Enum.GetValues<LevelEnvironment>())
             {
                 level.ApplyEnvironment(environment);
                 bench.Still((w, h) => renderer.Draw(runtime, w, h), 3.0, Shot(options, $"environment-{environment.ToString().ToLowerInvariant()}.png")!);
             }
-            level.ApplyEnvironment(BenchEnvironment.Sunny);
+            level.ApplyEnvironment(LevelEnvironment.GreenDay);
             Console.WriteLine($"screenshots in {Path.GetFullPath(options.Screenshots)}");
         }
 
