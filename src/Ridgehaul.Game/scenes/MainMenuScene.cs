@@ -26,5 +26,6 @@ public static class MainMenuScene
         var quit = UiFactory.Button(panel, "Quit", "QUIT").Place(UiAnchor.Bottom, 0, 60, 420, 110);
         quit.OnClick.AddListener(Application.Quit);
         quit.GameObject.AddComponent<BackButton>();
+        quit.DefaultFocus = true;
     }
 }
