@@ -21,6 +21,7 @@ public sealed partial class UiSystem
     // The default controls that were reachable last frame, to see which have just appeared.
     private List<Selectable> _shownDefaults = new();
     private List<Selectable> _nextDefaults = new();
+    private readonly bool[] _shortcutUsed = new bool[(int)InputAction.Count];
 
     private void ProcessNavigation()
     {
@@ -33,6 +34,8 @@ public sealed partial class UiSystem
             GoBack();
             if (_stale) Collect();
         }
+
+        ClickShortcuts();
 
         var move = ReadMove(input);
         if (move != MoveDirection.None)
@@ -147,6 +150,24 @@ public sealed partial class UiSystem
             }
         }
         return best;
+    }
+
+    private void ClickShortcuts()
+    {
+        var actions = _runtime.Actions;
+        Array.Clear(_shortcutUsed);
+        // From the top down, so the topmost button with a shortcut takes it.
+        for (int i = _selectables.Count - 1; i >= 0; i--)
+        {
+            if (_selectables[i] is not Button { Shortcut: { } action } button) continue;
+            if (_shortcutUsed[(int)action] || !actions.Get(action).WasPressed) continue;
+            if (!button.IsActiveAndEnabled || !button.IsInteractable || !IsReachable(button)) continue;
+            _shortcutUsed[(int)action] = true;
+            _stale = true;
+            button.FlashPressed();
+            button.Click();
+        }
+        if (_stale) Collect();
     }
 
     private void FocusDefaults()

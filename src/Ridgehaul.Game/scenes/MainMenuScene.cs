@@ -1,4 +1,5 @@
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Input;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Game.Platform;
 
@@ -27,5 +28,6 @@ public static class MainMenuScene
         quit.OnClick.AddListener(Application.Quit);
         quit.GameObject.AddComponent<BackButton>();
         quit.DefaultFocus = true;
+        UiFactory.Prompt(quit, "Prompt", InputAction.Back).Place(UiAnchor.Right, -24, 0, 44, 44);
     }
 }
