@@ -95,6 +95,8 @@ public static class LoadingScene
         var no = UiFactory.Button(holder, "ShowIrrelevant", "Non-personalised ads", Color.FromHex("#3A4A5E"), Color.White)
             .Place(UiAnchor.Bottom, 290, 150, 520, 110);
         no.OnClick.AddListener(loading.RelevantOrIrrelevantAds, "ShowIrrelevant");
+        // Enter alone must not agree to profiling: the choice that shares nothing is the one it takes.
+        no.DefaultFocus = true;
         var policy = UiFactory.Button(holder, "PrivacyPolicy", "Read the privacy policy", Color.Clear, UiTheme.Accent, 34)
             .Place(UiAnchor.Bottom, 0, 50, 600, 70);
         policy.OnClick.AddListener(loading.OpenPrivacyPolicy);

@@ -1,4 +1,5 @@
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Input;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Game.Platform;
 
@@ -26,5 +27,7 @@ public static class MainMenuScene
         var quit = UiFactory.Button(panel, "Quit", "QUIT").Place(UiAnchor.Bottom, 0, 60, 420, 110);
         quit.OnClick.AddListener(Application.Quit);
         quit.GameObject.AddComponent<BackButton>();
+        quit.DefaultFocus = true;
+        UiFactory.Prompt(quit, "Prompt", InputAction.Back).Place(UiAnchor.Right, -24, 0, 44, 44);
     }
 }
