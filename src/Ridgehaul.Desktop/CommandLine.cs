@@ -14,6 +14,7 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Seconds per frame of the headless clock.</summary>
     public double HeadlessFrameTime { get; init; } = 1.0 / 60.0;
@@ -64,6 +65,7 @@ public sealed record CommandLine
           --debug-overlay       start with the F3 performance overlay shown
           --ads SETTINGS        the simulated ad network, e.g. fill=0.9,latency=0.2-2,close=5,video=30,seed=1
           --help                show this text
+          --version             show the game's version
 
         Keys outside the game: F3 performance overlay, F11 or Alt+Enter full screen, F12 screenshot
         (into the pictures folder).
@@ -91,6 +93,9 @@ public sealed record CommandLine
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--frames":
                 {

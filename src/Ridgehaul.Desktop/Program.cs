@@ -17,6 +17,9 @@ namespace Ridgehaul.Desktop;
 
 public static class Program
 {
+    // The sizes a window manager or task bar picks from; the rest of the desktop uses the installed icon files.
+    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -29,6 +32,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"{AppInfo.Name} {AppInfo.Version}");
             return 0;
         }
         return Run(options);
@@ -55,7 +63,7 @@ public static class Program
 
         try
         {
-            Log.Info($"Ridgehaul starting ({(options.Headless ? "headless" : "window")}), data folder '{dataDir}'");
+            Log.Info($"{AppInfo.Name} {AppInfo.Version} starting ({(options.Headless ? "headless" : "window")}), data folder '{dataDir}'");
             using var settings = SettingsStore.Open(dataDir);
             // The sound device needs no window; headless runs make no native call at all.
             var runtime = new Runtime(new RuntimeOptions
@@ -88,6 +96,7 @@ public static class Program
                     if (options.Fullscreen) runtime.Display.SetWindowMode(WindowMode.Fullscreen);
                     runtime.Display.SetFrameCap(options.FpsCap);
                     if (host is null) return 1;
+                    host.SetIcon([.. WindowIconSizes.Select(size => (size, GameIcon.Render(size)))]);
                     var renderer = new RaylibRenderer();
                     runtime.SetService<IPlatformServices>(CreatePlatform(runtime, options));
                     // Bottom to top: the 3D view, the interface, the performance overlay.

@@ -21,6 +21,15 @@ public sealed class DesktopHost : IDisposable
 {
     public const string Title = "Ridgehaul";
 
+    /// <summary>
+    /// The window's X11 class (WM_CLASS), which desktops match to the desktop entry's StartupWMClass.
+    /// GLFW names the class after the title when the window is created, before it is mapped.
+    /// </summary>
+    public const string WindowClass = Title;
+
+    /// <summary>The instance half of WM_CLASS; GLFW takes it from RESOURCE_NAME.</summary>
+    public const string WindowInstance = "ridgehaul";
+
     // The runtime has no frame before the first to measure from.
     private const double FirstFrameSeconds = 1.0 / 60.0;
     private static readonly Color ClearColor = new(28, 32, 40, 255);
@@ -75,6 +84,7 @@ public sealed class DesktopHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        X11WindowClass.SetInstanceName(WindowInstance);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -94,6 +104,40 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"Frame pacing: vsync {(options.VSync ? "on" : "off")}, " +
                  $"unfocused {(options.BackgroundFps > 0 ? options.BackgroundFps + " fps" : "no lower cap")}, monitor {refresh} Hz, MSAA {(options.Msaa ? "4x" : "off")}");
         return host;
+    }
+
+    /// <summary>Gives the window its icon: square RGBA images (4 bytes a pixel, rows from the top), the desktop picks a size.</summary>
+    public unsafe void SetIcon(IReadOnlyList<(int Size, byte[] Rgba)> images)
+    {
+        ObjectDisposedException.ThrowIf(_closed, this);
+        var handles = new System.Runtime.InteropServices.GCHandle[images.Count];
+        var native = new Image[images.Count];
+        try
+        {
+            for (int i = 0; i < images.Count; i++)
+            {
+                var (size, rgba) = images[i];
+                if (rgba.Length != size * size * 4) throw new ArgumentException($"icon {i}: {size}x{size} needs {size * size * 4} bytes, got {rgba.Length}");
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                native[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = size,
+                    Height = size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // GLFW copies the pixels into the window's property before this returns.
+            fixed (Image* first = native) Raylib.SetWindowIcons(first, native.Length);
+        }
+        finally
+        {
+            foreach (var h in handles)
+            {
+                if (h.IsAllocated) h.Free();
+            }
+        }
     }
 
     /// <summary>

@@ -38,6 +38,7 @@ public static class LoadingScene
         title.ShadowOffset = new Vector2(0, -6);
         UiFactory.Text(canvas, "Subtitle", "Heavy cargo. Steep roads. No time to waste.", 46, TextAnchor.MiddleCenter,
             Color.FromHex("#FFE9C8E0")).StretchTop(70, y: 370);
+        VersionCorner.Add(canvas);
 
         // The loading bar and the welcome line above it; both appear when the sequence starts.
         var baseBar = UiFactory.Element(canvas, "BaseBar").Place(UiAnchor.Bottom, 0, 150, 1000, 120);

@@ -19,6 +19,7 @@ public static class MainMenuScene
         background.GradientBottom = Color.FromHex("#3E6B5A");
         background.RaycastTarget = false;
         Backdrop.AddRidges(background);
+        VersionCorner.Add(canvas);
 
         var panel = UiFactory.Panel(canvas, "Placeholder").Place(UiAnchor.Center, 0, 0, 1100, 560);
         UiFactory.Text(panel, "Title", "MAIN MENU", 84, TextAnchor.MiddleCenter, UiTheme.Accent).StretchTop(140, y: 50).Bold = true;
