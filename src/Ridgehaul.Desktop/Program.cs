@@ -30,6 +30,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckLevels) return Ridgehaul.Game.Level.LevelCheckCommand.Run(Console.Out);
         return Run(options);
     }
 
