@@ -41,6 +41,9 @@ public sealed record CommandLine
     /// <summary>Log the addresses the game would open instead of opening them.</summary>
     public bool RecordLinks { get; init; }
 
+    /// <summary>Load every level file against its map, print each problem, and quit (exit code 1 if any).</summary>
+    public bool CheckLevels { get; init; }
+
     public bool DebugOverlay { get; init; }
 
     /// <summary>How the simulated ad network behaves: fill rate, load latency, close delay, video length, seed.</summary>
@@ -60,6 +63,7 @@ public sealed record CommandLine
           --background-fps N    at most N frames per second while the window is not focused (default 20; 0: no lower cap)
           --msaa                4x multisampling (costly without a graphics card)
           --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
+          --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
           --debug-overlay       start with the F3 performance overlay shown
@@ -163,6 +167,9 @@ public sealed record CommandLine
                     o = o with { Ads = ads };
                     break;
                 }
+                case "--check-levels":
+                    o = o with { CheckLevels = true };
+                    break;
                 case "--record-links":
                     o = o with { RecordLinks = true };
                     break;

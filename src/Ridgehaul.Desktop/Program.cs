@@ -39,6 +39,7 @@ public static class Program
             Console.WriteLine($"{AppInfo.Name} {AppInfo.Version}");
             return 0;
         }
+        if (options.CheckLevels) return Ridgehaul.Game.Level.LevelCheckCommand.Run(Console.Out);
         return Run(options);
     }
 
