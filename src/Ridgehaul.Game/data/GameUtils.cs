@@ -8,6 +8,10 @@ public static class GameUtils
     public const string SELECTED_TRUCK = "SelectedTruck";
     public const string TAG_IS_LOCKED = "IsLocked";
     public const string GAME_START_COUNT = "GameStartCount";
+    public const string QUALITY_SETTING = "QualitySetting";
+    public const string SFX = "Sfx";
+    public const string CAMERA_FAR = "CameraFar";
+    public const string PRIVACY_LINK = "PrivacyLink";
     public const int START_CURRENCY = 100;
     public const int VIDEO_AD_REWARD = 100;
 
