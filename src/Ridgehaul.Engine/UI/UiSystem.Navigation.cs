@@ -4,7 +4,7 @@ using Ridgehaul.Engine.Input;
 namespace Ridgehaul.Engine.UI;
 
 // Keyboard and gamepad: arrows, d-pad and left stick move the focus (repeating while held, on the real
-// clock), Enter/Space/South submit the focused control, Escape/East click the topmost back button. Only
+// clock), Enter/Space/South submit the focused control, Escape/Backspace/East click the topmost back button. Only
 // controls the pointer could reach count: active, interactable, on screen and not covered at their centre,
 // on the topmost canvas that has any. That keeps the focus inside a pop-up or a full-screen ad.
 // A default control takes the focus in the frame it becomes reachable (its panel shown, the pop-up over it
@@ -29,7 +29,7 @@ public sealed partial class UiSystem
         if (Focused is not null && !IsNavigable(Focused)) Focused = null;
         FocusDefaults();
 
-        if (input.IsKeyPressed(Key.Escape) || input.IsGamepadButtonPressed(GamepadButton.East))
+        if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.Backspace) || input.IsGamepadButtonPressed(GamepadButton.East))
         {
             GoBack();
             if (_stale) Collect();

@@ -15,12 +15,18 @@ public static class LoadingScene
 {
     public static void Build(Scene scene)
     {
+        BuildRunObjects();
+        BuildStartScreen();
+    }
+
+    /// <summary>The objects that live for the whole run: the game manager, the sound manager and the ad manager.</summary>
+    public static void BuildRunObjects()
+    {
         var assets = GameAssets.For(Runtime.Require());
 
         new GameObject("GameManager").AddComponent<GameManager>();
         BuildSoundManager(assets);
         AdsSetup.BuildAdsManager();
-        BuildStartScreen();
     }
 
     private static void BuildStartScreen()

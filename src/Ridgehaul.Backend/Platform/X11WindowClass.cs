@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ridgehaul.Desktop.Platform;
+namespace Ridgehaul.Backend.Platform;
 
 /// <summary>
 /// GLFW sets a new window's WM_CLASS from the title and the RESOURCE_NAME variable of the process
