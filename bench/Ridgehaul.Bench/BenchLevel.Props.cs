@@ -4,82 +4,25 @@ using Ridgehaul.Engine.Rendering;
 
 namespace Ridgehaul.Bench;
 
-// Trees, rocks, gates and trucks: low-poly meshes shared by many objects.
+// Gates and trucks on the world's road: low-poly meshes shared by many objects.
 internal sealed partial class BenchLevel
 {
-    private Material _barkMaterial = null!;
-    private Material _leavesMaterial = null!;
-    private Material _rockMaterial = null!;
-
-    private void BuildTrees(int count)
-    {
-        _barkMaterial = new Material("Bark") { MainTexture = Textures.Bark, TextureScale = new Vector2(2, 1) };
-        _leavesMaterial = new Material("Leaves") { MainTexture = Textures.Leaves, TextureScale = new Vector2(2, 2) };
-        var trunk = Primitives.Cylinder(0.22f, 2.4f, sides: 6, caps: false);
-        var crown = MeshBuilder.Merge("Crown",
-        [
-            new MeshInstance(Primitives.Cone(1.9f, 4.2f, sides: 7), Matrix4x4.CreateTranslation(0, 3.6f, 0)),
-            new MeshInstance(Primitives.Cone(1.35f, 3.2f, sides: 7), Matrix4x4.CreateTranslation(0, 5.6f, 0), new Color32(215, 235, 205)),
-        ]);
-        var root = new GameObject("GreenTrees");
-        int placed = 0;
-        for (int attempt = 0; placed < count && attempt < count * 40; attempt++)
-        {
-            var p = new Vector2(NextFloat(8, TerrainSize - 8), NextFloat(8, TerrainSize - 8));
-            float h = Terrain.SampleHeight(new Vector3(p.X, 0, p.Y));
-            if (Terrain.Data!.GetSteepness(p.X, p.Y) > 28f || h < WaterLevel + 1f) continue;
-            if (Road.Nearest(p).Distance < RoadHalfWidth + 5f) continue;
-            float scale = NextFloat(0.8f, 1.35f);
-            var tree = new GameObject($"Tree{placed}", root.Transform);
-            tree.Transform.LocalPosition = new Vector3(p.X, h - 0.2f, p.Y);
-            tree.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, NextFloat(0, MathF.Tau));
-            tree.Transform.LocalScale = new Vector3(scale);
-            Place("Trunk", trunk, _barkMaterial, new Vector3(0, 1.2f, 0), Quaternion.Identity, Vector3.One, tree.Transform)
-                .GetComponent<MeshRenderer>()!.IsDetail = true;
-            Place("Crown", crown, _leavesMaterial, Vector3.Zero, Quaternion.Identity, Vector3.One, tree.Transform)
-                .GetComponent<MeshRenderer>()!.IsDetail = true;
-            placed++;
-        }
-    }
-
-    private void BuildRocks(int count)
-    {
-        _rockMaterial = new Material("RockMat") { MainTexture = Textures.Rock, TextureScale = new Vector2(2, 2) };
-        var shapes = new Mesh[5];
-        for (int i = 0; i < shapes.Length; i++) shapes[i] = Primitives.Rock(1f, seed: 100 + i);
-        var root = new GameObject("Rocks");
-        int placed = 0;
-        for (int attempt = 0; placed < count && attempt < count * 40; attempt++)
-        {
-            var p = new Vector2(NextFloat(10, TerrainSize - 10), NextFloat(10, TerrainSize - 10));
-            float distance = Road.Nearest(p).Distance;
-            // Most rocks lie near the road, where the player sees them.
-            if (distance < RoadHalfWidth + 3f || (distance > 45f && _random.NextDouble() < 0.7)) continue;
-            float h = Terrain.SampleHeight(new Vector3(p.X, 0, p.Y));
-            if (h < WaterLevel - 1f) continue;
-            float scale = NextFloat(0.5f, 2.4f);
-            var rotation = Quaternion.CreateFromYawPitchRoll(NextFloat(0, MathF.Tau), NextFloat(-0.3f, 0.3f), NextFloat(-0.3f, 0.3f));
-            Place($"Rock{placed}", shapes[placed % shapes.Length], _rockMaterial, new Vector3(p.X, h - scale * 0.25f, p.Y), rotation,
-                new Vector3(scale, scale * NextFloat(0.6f, 1f), scale), root.Transform, isStatic: true);
-            placed++;
-        }
-    }
-
     /// <summary>Checkpoint gates over the road: two posts and a striped beam.</summary>
     private void BuildGates()
     {
         var post = Primitives.Box(new Vector3(0.45f, 5.2f, 0.45f));
-        var beam = Primitives.Box(new Vector3(RoadHalfWidth * 2 + 2.2f, 0.7f, 0.5f));
+        float halfWidth = Road.HalfWidth;
+        var beam = Primitives.Box(new Vector3(halfWidth * 2 + 2.2f, 0.7f, 0.5f));
         var postMaterial = new Material("GatePost") { Color = new Color(0.85f, 0.86f, 0.88f), Smoothness = 0.3f };
         var beamMaterial = new Material("GateBeam") { Color = new Color(0.86f, 0.18f, 0.12f), Smoothness = 0.4f };
         var root = new GameObject("Gates");
         foreach (float along in new[] { 90f, 200f, 330f, 470f })
         {
-            var (position, forward) = Road.At(along);
+            var at = Road.At(along);
             var gate = new GameObject("Gate", root.Transform);
-            gate.Transform.LocalPosition = position;
-            gate.Transform.LocalRotation = MathUtil.LookRotation(forward, Vector3.UnitY);
-            float half = RoadHalfWidth + 0.9f;
+            gate.Transform.LocalPosition = at.Position;
+            gate.Transform.LocalRotation = at.UprightRotation;
+            float half = halfWidth + 0.9f;
             Place("PostL", post, postMaterial, new Vector3(-half, 2.6f, 0), Quaternion.Identity, Vector3.One, gate.Transform, isStatic: true);
             Place("PostR", post, postMaterial, new Vector3(half, 2.6f, 0), Quaternion.Identity, Vector3.One, gate.Transform, isStatic: true);
             Place("Beam", beam, beamMaterial, new Vector3(0, 5.0f, 0), Quaternion.Identity, Vector3.One, gate.Transform, isStatic: true);

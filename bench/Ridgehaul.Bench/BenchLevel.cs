@@ -1,42 +1,35 @@
 using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Rendering;
+using Ridgehaul.World;
 
 namespace Ridgehaul.Bench;
 
 /// <summary>
-/// A scene shaped like one of the game's levels, built through the engine: a 129² hill terrain with a lake,
-/// a road winding through it, 200 trees, 60 rocks, gates over the road, five trucks of boxes and
-/// cylinders driving along it and a follow camera behind the first one. <see cref="Animate"/> places the
-/// trucks and the camera for a given time, so every run of the benchmark sees the same frames.
+/// A level built the way the game builds its levels, with the world builder: a 129² hill terrain with a
+/// pond, a road winding through it, 200 trees, 60 rocks — plus gates over the road, five trucks of boxes
+/// and cylinders driving along it and a follow camera behind the first one. <see cref="Animate"/> places
+/// the trucks and the camera for a given time, so every run of the benchmark sees the same frames.
 /// </summary>
 internal sealed partial class BenchLevel
 {
-    public const float TerrainSize = 384f;
-    public const int TerrainResolution = 129;
-    public const float RoadHalfWidth = 4f;
-
     private readonly List<(Transform Truck, float Start, float Speed)> _trucks = new();
-    private readonly Random _random = new(20240611);
 
     public BenchLevel(ProceduralTextureSet textures, float viewDistance)
     {
         Textures = textures;
         ViewDistance = viewDistance;
-        Road = new RoadPath(
-        [
-            new(30, 24), new(80, 44), new(120, 86), new(132, 140), new(178, 176), new(238, 186),
-            new(282, 222), new(292, 276), new(256, 318), new(198, 338), new(150, 360),
-        ], spacing: 2f);
     }
 
     public ProceduralTextureSet Textures { get; }
 
     public float ViewDistance { get; }
 
-    public RoadPath Road { get; }
+    public BuiltWorld World { get; private set; } = null!;
 
-    public Terrain Terrain { get; private set; } = null!;
+    public RoadLine Road => World.Roads[0];
+
+    public Terrain Terrain => World.Terrain;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -47,16 +40,10 @@ internal sealed partial class BenchLevel
 
     public bool WithMinimap { get; init; }
 
-    public float WaterLevel { get; private set; }
-
     /// <summary>The scene builder: runs inside the scene load, so creation happens after it returns.</summary>
     public void Build(Scene scene)
     {
-        BuildGround();
-        BuildRoad();
-        BuildWater();
-        BuildTrees(200);
-        BuildRocks(60);
+        World = WorldBuilder.Build(Recipe, Textures);
         BuildGates();
         for (int i = 0; i < 5; i++) AddTruck(i, start: 40f + i * 28f, speed: 9f + (i % 3) * 1.5f);
 
@@ -79,7 +66,7 @@ internal sealed partial class BenchLevel
         Minimap.Depth = -5;
         mapObject.SetActive(WithMinimap);
 
-        ApplyEnvironment(BenchEnvironment.Sunny);
+        ApplyEnvironment(LevelEnvironment.GreenDay);
         Animate(0);
     }
 
@@ -89,9 +76,9 @@ internal sealed partial class BenchLevel
         foreach (var (truck, start, speed) in _trucks)
         {
             float along = (start + speed * (float)seconds) % (Road.Length - 20f);
-            var (position, forward) = Road.At(along);
-            truck.Position = position + new Vector3(0, 0.05f, 0) + Vector3.Cross(Vector3.UnitY, forward) * 1.8f;
-            truck.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+            var at = Road.At(along);
+            truck.Position = at.Position + new Vector3(0, 0.05f, 0) + at.Right * 1.8f;
+            truck.Rotation = at.UprightRotation;
         }
         var lead = _trucks[0].Truck;
         var eye = lead.Position - lead.Forward * 13f + new Vector3(0, 5.5f, 0);
@@ -101,6 +88,39 @@ internal sealed partial class BenchLevel
         Camera.Transform.LookAt(lead.Position + lead.Forward * 8f + new Vector3(0, 1.5f, 0));
         Minimap.Transform.Position = lead.Position + new Vector3(0, 150f, 0);
     }
+
+    /// <summary>Dresses the world, the sky and the sun in one of the levels' four looks.</summary>
+    public void ApplyEnvironment(LevelEnvironment environment)
+    {
+        var look = EnvironmentLook.For(environment);
+        look.ApplyTo(RenderSettings.Current, Sun);
+        look.ApplyTo(World);
+    }
+
+    private static readonly WorldRecipe Recipe = new()
+    {
+        Seed = 3,
+        Size = 384f,
+        Resolution = 129,
+        BaseHeight = 14f,
+        HillHeight = 20f,
+        RidgeHeight = 14f,
+        RimHeight = 55f,
+        Waters = [new WaterRecipe { Centre = new Vector2(300, 90), Radius = 40f, Depth = 5f }],
+        Roads =
+        [
+            new RoadRecipe
+            {
+                ControlPoints =
+                [
+                    new(30, 24), new(80, 44), new(120, 86), new(132, 140), new(178, 176), new(238, 186),
+                    new(282, 222), new(292, 276), new(256, 318), new(198, 338), new(150, 360),
+                ],
+            },
+        ],
+        Trees = ScatterRule.Trees(200),
+        Rocks = ScatterRule.Rocks(60),
+    };
 
     private GameObject Place(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale,
         Transform? parent = null, bool isStatic = false, bool castShadows = true)
@@ -116,6 +136,4 @@ internal sealed partial class BenchLevel
         r.CastShadows = castShadows;
         return go;
     }
-
-    private float NextFloat(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 }

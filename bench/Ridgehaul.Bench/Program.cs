@@ -7,6 +7,7 @@ using Ridgehaul.Backend.Rendering;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Rendering;
+using Ridgehaul.World;
 
 namespace Ridgehaul.Bench;
 
@@ -79,7 +80,7 @@ public static class Program
         var results = new List<(string Name, FrameSamples Samples)>();
         foreach (int preset in options.Presets)
         {
-            renderer.SetQuality(preset);
+            runtime.Quality.SetLevel(preset);
             string name = $"preset {preset} {QualitySettings.Names[preset]}";
             var samples = bench.Run(name, (w, h) => renderer.Draw(runtime, w, h), Shot(options, $"preset{preset}.png"));
             results.Add((name, samples));
@@ -110,13 +111,13 @@ public static class Program
 
         if (options.Screenshots is not null)
         {
-            renderer.SetQuality(2);
-            foreach (var environment in Enum.GetValues<BenchEnvironment>())
+            runtime.Quality.SetLevel(2);
+            foreach (var environment in Enum.GetValues<LevelEnvironment>())
             {
                 level.ApplyEnvironment(environment);
                 bench.Still((w, h) => renderer.Draw(runtime, w, h), 3.0, Shot(options, $"environment-{environment.ToString().ToLowerInvariant()}.png")!);
             }
-            level.ApplyEnvironment(BenchEnvironment.Sunny);
+            level.ApplyEnvironment(LevelEnvironment.GreenDay);
             Console.WriteLine($"screenshots in {Path.GetFullPath(options.Screenshots)}");
         }
 

@@ -14,6 +14,7 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Seconds per frame of the headless clock.</summary>
     public double HeadlessFrameTime { get; init; } = 1.0 / 60.0;
@@ -40,6 +41,9 @@ public sealed record CommandLine
     /// <summary>Log the addresses the game would open instead of opening them.</summary>
     public bool RecordLinks { get; init; }
 
+    /// <summary>Load every level file against its map, print each problem, and quit (exit code 1 if any).</summary>
+    public bool CheckLevels { get; init; }
+
     public bool DebugOverlay { get; init; }
 
     /// <summary>How the simulated ad network behaves: fill rate, load latency, close delay, video length, seed.</summary>
@@ -59,11 +63,13 @@ public sealed record CommandLine
           --background-fps N    at most N frames per second while the window is not focused (default 20; 0: no lower cap)
           --msaa                4x multisampling (costly without a graphics card)
           --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
+          --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
           --debug-overlay       start with the F3 performance overlay shown
           --ads SETTINGS        the simulated ad network, e.g. fill=0.9,latency=0.2-2,close=5,video=30,seed=1
           --help                show this text
+          --version             show the game's version
 
         Keys outside the game: F3 performance overlay, F11 or Alt+Enter full screen, F12 screenshot
         (into the pictures folder).
@@ -91,6 +97,9 @@ public sealed record CommandLine
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--frames":
                 {
@@ -158,6 +167,9 @@ public sealed record CommandLine
                     o = o with { Ads = ads };
                     break;
                 }
+                case "--check-levels":
+                    o = o with { CheckLevels = true };
+                    break;
                 case "--record-links":
                     o = o with { RecordLinks = true };
                     break;

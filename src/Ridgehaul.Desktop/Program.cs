@@ -17,6 +17,9 @@ namespace Ridgehaul.Desktop;
 
 public static class Program
 {
+    // The sizes a window manager or task bar picks from; the rest of the desktop uses the installed icon files.
+    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -31,6 +34,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"{AppInfo.Name} {AppInfo.Version}");
+            return 0;
+        }
+        if (options.CheckLevels) return Ridgehaul.Game.Level.LevelCheckCommand.Run(Console.Out);
         return Run(options);
     }
 
@@ -55,7 +64,7 @@ public static class Program
 
         try
         {
-            Log.Info($"Ridgehaul starting ({(options.Headless ? "headless" : "window")}), data folder '{dataDir}'");
+            Log.Info($"{AppInfo.Name} {AppInfo.Version} starting ({(options.Headless ? "headless" : "window")}), data folder '{dataDir}'");
             using var settings = SettingsStore.Open(dataDir);
             // The sound device needs no window; headless runs make no native call at all.
             var runtime = new Runtime(new RuntimeOptions
@@ -84,9 +93,13 @@ public static class Program
                     // The window and its layers come before the first scene, so anything the scene builds
                     // finds a GL context, the interface's font metrics and the quality switch.
                     host = DesktopHost.TryOpen(ToHostOptions(options), dataDir);
+                    // The command line's choice is the starting value of the settings the window follows.
+                    if (options.Fullscreen) runtime.Display.SetWindowMode(WindowMode.Fullscreen);
+                    runtime.Display.SetFrameCap(options.FpsCap);
                     if (host is null) return 1;
+                    host.SetIcon([.. WindowIconSizes.Select(size => (size, GameIcon.Render(size)))]);
                     var renderer = new RaylibRenderer();
-                    runtime.SetService<IPlatformServices>(CreatePlatform(runtime, options, renderer));
+                    runtime.SetService<IPlatformServices>(CreatePlatform(runtime, options));
                     // Bottom to top: the 3D view, the interface, the performance overlay.
                     host.InitializeLayers(runtime, [renderer, new RaylibUiPainter(), new DebugOverlay(host.Stats, options.DebugOverlay)]);
                 }
@@ -126,19 +139,17 @@ public static class Program
     {
         Width = options.Width,
         Height = options.Height,
-        Fullscreen = options.Fullscreen,
         VSync = options.VSync,
-        FpsCap = options.FpsCap,
         BackgroundFps = options.BackgroundFps,
         Msaa = options.Msaa,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     };
 
-    private static DesktopPlatform CreatePlatform(Runtime runtime, CommandLine options, RaylibRenderer renderer)
+    private static DesktopPlatform CreatePlatform(Runtime runtime, CommandLine options)
     {
         var links = new LinkOpener(LinkOpener.RecordingRequested(options.RecordLinks, Environment.GetEnvironmentVariable));
-        return new DesktopPlatform(runtime, links, renderer.SetQuality);
+        return new DesktopPlatform(runtime, links);
     }
 
     /// <summary>Ctrl+C and SIGTERM end the frame loop instead of the process, so the settings get saved.</summary>

@@ -13,12 +13,22 @@ namespace Ridgehaul.Backend.Hosting;
 /// <summary>
 /// The game in a window. Each frame, on the main thread: input into <see cref="Runtime.Input"/>, one
 /// runtime step of the wall-clock time since the last frame, then the layers drawn in order, then the
-/// wait for the next frame. Opening fails softly (no display): <see cref="TryOpen"/> returns null.
+/// wait for the next frame. The window mode and the frame cap follow the runtime's <see cref="DisplaySettings"/>.
+/// Opening fails softly (no display): <see cref="TryOpen"/> returns null.
 /// Disposing unloads the layers and closes the window; dispose the runtime first.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     public const string Title = "Ridgehaul";
+
+    /// <summary>
+    /// The window's X11 class (WM_CLASS), which desktops match to the desktop entry's StartupWMClass.
+    /// GLFW names the class after the title when the window is created, before it is mapped.
+    /// </summary>
+    public const string WindowClass = Title;
+
+    /// <summary>The instance half of WM_CLASS; GLFW takes it from RESOURCE_NAME.</summary>
+    public const string WindowInstance = "ridgehaul";
 
     // The runtime has no frame before the first to measure from.
     private const double FirstFrameSeconds = 1.0 / 60.0;
@@ -26,6 +36,10 @@ public sealed class DesktopHost : IDisposable
 
     private readonly HostOptions _options;
     private readonly FramePacer _pacer;
+    private readonly int _refreshRate;
+    private int _fpsCap;
+    private bool _displayChanged;
+    private bool _fpsCapLogged;
     private readonly RaylibInputSource _input = new();
     private readonly List<IFrameLayer> _layers = new();
     private readonly HashSet<IFrameLayer> _failedLayers = new(ReferenceEqualityComparer.Instance);
@@ -36,10 +50,12 @@ public sealed class DesktopHost : IDisposable
     private System.Numerics.Vector2 _windowedPosition;
     private bool _closed;
 
-    private DesktopHost(HostOptions options, string dataDir, int fpsCap)
+    private DesktopHost(HostOptions options, string dataDir, int refreshRate)
     {
         _options = options;
-        _pacer = new FramePacer(fpsCap, options.BackgroundFps);
+        _refreshRate = refreshRate;
+        _fpsCap = FramePacer.EffectiveCap(null, options.VSync, refreshRate);
+        _pacer = new FramePacer(_fpsCap, options.BackgroundFps);
         _windowedSize = (options.Width, options.Height);
         // Asking xdg-user-dir starts a process; done now, off the main thread, not at the first F12.
         _screenshotFolder = Task.Run(() => ScreenshotFolder.Resolve(dataDir, Environment.GetEnvironmentVariable,
@@ -68,6 +84,7 @@ public sealed class DesktopHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        X11WindowClass.SetInstanceName(WindowInstance);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -82,13 +99,45 @@ public sealed class DesktopHost : IDisposable
 
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
-        int cap = FramePacer.EffectiveCap(options.FpsCap, options.VSync, refresh);
-        var host = new DesktopHost(options, dataDir, cap);
+        var host = new DesktopHost(options, dataDir, refresh);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL: {GlInfo.Describe() ?? "unknown"}");
-        Log.Info($"Frame pacing: vsync {(options.VSync ? "on" : "off")}, cap {(cap > 0 ? cap + " fps" : "none")}, " +
+        Log.Info($"Frame pacing: vsync {(options.VSync ? "on" : "off")}, " +
                  $"unfocused {(options.BackgroundFps > 0 ? options.BackgroundFps + " fps" : "no lower cap")}, monitor {refresh} Hz, MSAA {(options.Msaa ? "4x" : "off")}");
-        if (options.Fullscreen) host.ToggleFullscreen();
         return host;
+    }
+
+    /// <summary>Gives the window its icon: square RGBA images (4 bytes a pixel, rows from the top), the desktop picks a size.</summary>
+    public unsafe void SetIcon(IReadOnlyList<(int Size, byte[] Rgba)> images)
+    {
+        ObjectDisposedException.ThrowIf(_closed, this);
+        var handles = new System.Runtime.InteropServices.GCHandle[images.Count];
+        var native = new Image[images.Count];
+        try
+        {
+            for (int i = 0; i < images.Count; i++)
+            {
+                var (size, rgba) = images[i];
+                if (rgba.Length != size * size * 4) throw new ArgumentException($"icon {i}: {size}x{size} needs {size * size * 4} bytes, got {rgba.Length}");
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                native[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = size,
+                    Height = size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // GLFW copies the pixels into the window's property before this returns.
+            fixed (Image* first = native) Raylib.SetWindowIcons(first, native.Length);
+        }
+        finally
+        {
+            foreach (var h in handles)
+            {
+                if (h.IsAllocated) h.Free();
+            }
+        }
     }
 
     /// <summary>
@@ -109,6 +158,20 @@ public sealed class DesktopHost : IDisposable
     public int Run(Runtime runtime, Func<bool> stopRequested)
     {
         ObjectDisposedException.ThrowIf(_closed, this);
+        runtime.Display.Changed += OnDisplayChanged;
+        try
+        {
+            ApplyDisplay(runtime.Display);
+            return RunFrames(runtime, stopRequested);
+        }
+        finally
+        {
+            runtime.Display.Changed -= OnDisplayChanged;
+        }
+    }
+
+    private int RunFrames(Runtime runtime, Func<bool> stopRequested)
+    {
         int frames = 0;
         long previousStart = Stopwatch.GetTimestamp();
         while (true)
@@ -134,7 +197,8 @@ public sealed class DesktopHost : IDisposable
             _input.AfterPoll();
             frames++;
 
-            HandleWindowKeys(runtime.Input);
+            HandleWindowKeys(runtime);
+            if (_displayChanged) ApplyDisplay(runtime.Display);
             Stats.Record(dt * 1000.0, Stopwatch.GetElapsedTime(start).TotalMilliseconds,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (_options.ScreenshotPath is not null && frames == _options.Frames) break;
@@ -207,10 +271,30 @@ public sealed class DesktopHost : IDisposable
     }
 
     // After drawing, so the window never changes size in the middle of a frame.
-    private void HandleWindowKeys(InputState input)
+    private void HandleWindowKeys(Runtime runtime)
     {
+        var input = runtime.Input;
         bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
-        if (input.IsKeyPressed(Key.F11) || (alt && input.IsKeyPressed(Key.Enter))) ToggleFullscreen();
+        if (input.IsKeyPressed(Key.F11) || (alt && input.IsKeyPressed(Key.Enter)))
+        {
+            // Through the setting, so the game sees the mode the player chose.
+            runtime.Display.SetWindowMode(IsFullscreen ? WindowMode.Windowed : WindowMode.Fullscreen);
+        }
+    }
+
+    // Raised inside the game's step; applied after drawing, with the window keys.
+    private void OnDisplayChanged() => _displayChanged = true;
+
+    private void ApplyDisplay(DisplaySettings display)
+    {
+        _displayChanged = false;
+        if ((display.WindowMode == WindowMode.Fullscreen) != IsFullscreen) ToggleFullscreen();
+        int cap = FramePacer.EffectiveCap(display.FrameCap, _options.VSync, _refreshRate);
+        if (cap == _fpsCap && _fpsCapLogged) return;
+        _fpsCap = cap;
+        _fpsCapLogged = true;
+        _pacer.SetCap(cap);
+        Log.Info($"Frame cap {(cap > 0 ? cap + " fps" : "none")}");
     }
 
     private void ToggleFullscreen()

@@ -9,15 +9,22 @@ namespace Ridgehaul.Backend.Hosting;
 /// </summary>
 internal sealed class FramePacer
 {
-    private readonly double _focusedInterval;
-    private readonly double _backgroundInterval;
+    private readonly double _backgroundFloor;
+    private double _focusedInterval;
+    private double _backgroundInterval;
     private long _deadline;
 
     public FramePacer(int fpsCap, int backgroundFps)
     {
+        _backgroundFloor = backgroundFps > 0 ? 1.0 / backgroundFps : 0;
+        SetCap(fpsCap);
+    }
+
+    /// <summary>Changes the focused cap (0 uncapped); the background rate stays no faster than it.</summary>
+    public void SetCap(int fpsCap)
+    {
         _focusedInterval = fpsCap > 0 ? 1.0 / fpsCap : 0;
-        double background = backgroundFps > 0 ? 1.0 / backgroundFps : 0;
-        _backgroundInterval = Math.Max(_focusedInterval, background);
+        _backgroundInterval = Math.Max(_focusedInterval, _backgroundFloor);
     }
 
     /// <summary>

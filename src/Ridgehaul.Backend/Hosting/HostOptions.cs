@@ -3,15 +3,11 @@ namespace Ridgehaul.Backend.Hosting;
 /// <summary>How <see cref="DesktopHost"/> opens its window and paces its frames.</summary>
 public sealed record HostOptions
 {
-    /// <summary>The window's client size in pixels (the windowed size when starting full screen).</summary>
+    /// <summary>The window's client size in pixels (the windowed size when the game asks for full screen).</summary>
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public bool Fullscreen { get; init; }
 
     public bool VSync { get; init; } = true;
-
-    /// <summary>Frames per second at most; 0 uncapped; null: the monitor's refresh rate while vsync is on, else uncapped.</summary>
-    public int? FpsCap { get; init; }
 
     /// <summary>Frames per second at most while the window is not focused; 0 for no lower cap.</summary>
     public int BackgroundFps { get; init; } = 20;

@@ -35,22 +35,15 @@ public sealed partial class RaylibRenderer : IFrameLayer
     private RenderTexture2D _offscreen;
     private Runtime? _runtime;
     private bool _warnedNoCamera;
+    private bool _qualityChanged;
     private float _time;
-
-    /// <summary>Switches the quality level (0 fast, 1 good, 2 beautiful) of the runtime being drawn.</summary>
-    public void SetQuality(int preset)
-    {
-        if (_runtime is null)
-        {
-            Log.Warning($"Quality {preset} asked for before the renderer started; ignored");
-            return;
-        }
-        RenderWorld.Of(_runtime).Quality.SetLevel(preset);
-    }
 
     public void Initialize(Runtime runtime)
     {
         _runtime = runtime;
+        // The level itself is read each frame; a change only tells us to let go of what the new level no
+        // longer uses. It may come in the middle of a step, so the release waits for the next draw.
+        runtime.Quality.LevelChanged += OnQualityChanged;
         _programs = new RendererPrograms();
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _noiseTexture = ProceduralTextures.NoiseTexture(128, seed: 5);
@@ -65,6 +58,7 @@ public sealed partial class RaylibRenderer : IFrameLayer
         _runtime = runtime;
         var world = RenderWorld.Of(runtime);
         var quality = world.Quality.Current;
+        if (_qualityChanged) ReleaseUnused(quality);
         _time = (float)runtime.Clock.RealtimeSinceStartup;
         _meshes.BeginFrame();
         UploadScene(world);
@@ -95,6 +89,7 @@ public sealed partial class RaylibRenderer : IFrameLayer
 
     public void Unload()
     {
+        if (_runtime is not null) _runtime.Quality.LevelChanged -= OnQualityChanged;
         _meshes.UnloadAll();
         _targets.UnloadAll();
         _shadowMap.Unload();
@@ -105,6 +100,21 @@ public sealed partial class RaylibRenderer : IFrameLayer
         if (_noiseTexture is not null) NativeTextures.Release(_noiseTexture);
         _programs?.Unload();
         _programs = null;
+    }
+
+    private void OnQualityChanged(int level) => _qualityChanged = true;
+
+    private void ReleaseUnused(QualityPreset quality)
+    {
+        _qualityChanged = false;
+        // A level without shadows draws with a tiny stand-in map instead of the last level's large one.
+        if (!quality.Shadows) _shadowMap.Unload();
+        bool offscreen = quality.RenderScale < 0.999f || quality.EdgeSmoothing;
+        if (!offscreen && _offscreen.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_offscreen);
+            _offscreen = default;
+        }
     }
 
     private void DrawMainCamera(RenderWorld world, Camera camera, QualityPreset quality, int width, int height)

@@ -7,27 +7,21 @@ namespace Ridgehaul.Desktop.Platform;
 
 /// <summary>
 /// The machine as the game sees it on the desktop: quitting ends the frame loop after the frame,
-/// addresses go through <see cref="LinkOpener"/>, the quality level reaches the renderer, and
-/// <see cref="Application.NeverSleep"/> keeps the display awake while the game runs.
+/// addresses go through <see cref="LinkOpener"/>, and <see cref="Application.NeverSleep"/> keeps the
+/// display awake while the game runs.
 /// </summary>
 public sealed class DesktopPlatform : IPlatformServices
 {
-    public const int QualityLevelCount = 3;
-
     private readonly Runtime _runtime;
     private readonly LinkOpener _links;
-    private readonly Action<int>? _applyQuality;
     private readonly DisplayKeepAwake _keepAwake;
     private int _sleepTimeout = 300;
 
-    /// <param name="applyQuality">The renderer's quality switch; null until there is one.</param>
     /// <param name="keepAwake">Keeps the display awake for a while, false when it cannot; X11 by default.</param>
-    public DesktopPlatform(Runtime runtime, LinkOpener links, Action<int>? applyQuality = null, int qualityLevel = 1, Func<bool>? keepAwake = null)
+    public DesktopPlatform(Runtime runtime, LinkOpener links, Func<bool>? keepAwake = null)
     {
         _runtime = runtime;
         _links = links;
-        _applyQuality = applyQuality;
-        QualityLevel = Math.Clamp(qualityLevel, 0, QualityLevelCount - 1);
         if (keepAwake is null)
         {
             var x11 = new X11ScreenSaver();
@@ -39,8 +33,6 @@ public sealed class DesktopPlatform : IPlatformServices
         }
         runtime.AddSystem(_keepAwake);
     }
-
-    public int QualityLevel { get; private set; }
 
     public int SleepTimeout
     {
@@ -59,22 +51,4 @@ public sealed class DesktopPlatform : IPlatformServices
     }
 
     public bool OpenUrl(string url) => _links.Open(url);
-
-    public void SetQualityLevel(int index)
-    {
-        if (index < 0 || index >= QualityLevelCount)
-        {
-            Log.Warning($"Quality level {index} does not exist (0 to {QualityLevelCount - 1}); staying at {QualityLevel}");
-            return;
-        }
-        QualityLevel = index;
-        try
-        {
-            _applyQuality?.Invoke(index);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"The renderer failed to switch to quality level {index}", e);
-        }
-    }
 }

@@ -57,6 +57,12 @@ public sealed partial class Runtime : IDisposable
 
     public SettingsStore Settings { get; }
 
+    /// <summary>The graphics level: the game sets it, the renderer follows it.</summary>
+    public Rendering.QualitySettings Quality { get; } = new();
+
+    /// <summary>The window mode and the frame cap: the game sets them, the window host follows them.</summary>
+    public DisplaySettings Display { get; } = new();
+
     public AudioSystem Audio { get; }
 
     public Physics.PhysicsSystem Physics { get; }

@@ -4,8 +4,9 @@ namespace Ridgehaul.Engine.Rendering;
 
 /// <summary>
 /// The three graphics levels, switchable at run time: 0 "fast", 1 "good", 2 "beautiful". One per runtime
-/// (<see cref="RenderWorld.Quality"/>). <see cref="LevelChanged"/> fires on the main thread inside
-/// <see cref="SetLevel"/>; the renderer applies the new level from its next frame.
+/// (<see cref="Runtime.Quality"/>), the only place the level is kept: the game sets it, headless too, and
+/// the renderer listens. <see cref="LevelChanged"/> fires on the main thread inside <see cref="SetLevel"/>;
+/// the renderer applies the new level from its next frame.
 /// </summary>
 public sealed class QualitySettings
 {

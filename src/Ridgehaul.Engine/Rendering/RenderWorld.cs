@@ -12,17 +12,19 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<Terrain> _terrains = new();
 
-    private RenderWorld()
+    private RenderWorld(QualitySettings quality)
     {
+        Quality = quality;
         StaticBatches = new StaticBatcher();
         Quality.LevelChanged += _ => StaticBatches.Invalidate();
     }
 
-    public static RenderWorld Of(Runtime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld());
+    public static RenderWorld Of(Runtime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld(runtime.Quality));
 
     public RenderSettings Settings { get; } = new();
 
-    public QualitySettings Quality { get; } = new();
+    /// <summary>The runtime's graphics level (<see cref="Runtime.Quality"/>).</summary>
+    public QualitySettings Quality { get; }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 

@@ -1,5 +1,6 @@
 using Ridgehaul.Ads;
 using Ridgehaul.Engine;
+using Ridgehaul.Game.Data;
 
 namespace Ridgehaul.Game.Ads;
 
@@ -9,7 +10,7 @@ namespace Ridgehaul.Game.Ads;
 /// </summary>
 public static class AdConsent
 {
-    public const string GdprKey = "Gdpr";
+    // The values stored under GameUtils.GDPR.
     public const string ShowRelevant = "ShowRelevant";
     public const string ShowIrrelevant = "ShowIrrelevant";
 
@@ -20,7 +21,7 @@ public static class AdConsent
     public static AdRequest CreateRequest()
     {
         var builder = new AdRequest.Builder();
-        if (Settings.GetString(GdprKey) == ShowRelevant)
+        if (Settings.GetString(GameUtils.GDPR) == ShowRelevant)
         {
             builder.SetBirthday(new DateTime(1985, 1, 1))
                 .TagForChildDirectedTreatment(false)

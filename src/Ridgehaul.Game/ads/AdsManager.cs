@@ -2,6 +2,7 @@ using System.Collections;
 using Ridgehaul.Ads;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.Game.Data;
 
 namespace Ridgehaul.Game.Ads;
 
@@ -56,7 +57,7 @@ public sealed partial class AdsManager : Component
         instance = this;
         DontDestroyOnLoad(GameObject);
 
-        if (!Settings.HasKey(AdConsent.GdprKey)) Settings.SetString(AdConsent.GdprKey, AdConsent.ShowRelevant);
+        if (!Settings.HasKey(GameUtils.GDPR)) Settings.SetString(GameUtils.GDPR, AdConsent.ShowRelevant);
 
         // The completion runs on the SDK thread; nothing waits for it.
         MobileAds.Initialize(_ => { });

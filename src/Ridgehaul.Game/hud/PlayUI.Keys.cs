@@ -6,7 +6,7 @@ using Ridgehaul.Vehicles;
 
 namespace Ridgehaul.Game.Hud;
 
-// The keyboard and the pad do what the on-screen buttons do, and the truck only takes the driving keys
+// The truck only takes the driving keys
 // while the player can see the road: never behind a full-screen ad, the pause menu, an ending, or a
 // panel that asks for a choice.
 public sealed partial class PlayUI
@@ -30,27 +30,9 @@ public sealed partial class PlayUI
         {
             input.Enabled = IsDrivingAllowed;
         }
-        if (adUp) return;
-
-        var actions = GameObject.Runtime.Actions;
-        if (actions.Pause.WasPressed)
-        {
-            if (IsPaused && PausePanel.ActiveSelf) OnResumeClick();
-            else if (!IsPaused && EndCause is null && PlayPanel.ActiveSelf) OnPauseClick();
-            return;
-        }
-        if (choosing)
-        {
-            ChooseCargoByKey();
-            return;
-        }
-        if (!IsDrivingAllowed) return;
-        if (actions.Engine.WasPressed) OnStartEngineClick();
-        if (actions.Camera.WasPressed) ChangeCamera();
-        if (actions.Headlights.WasPressed) OnHeadlightsButtonClick();
-        if (actions.IndicatorLeft.WasPressed) OnLeftIndicatorClick();
-        if (actions.IndicatorRight.WasPressed) OnRightIndicatorClick();
-        if (actions.Hazards.WasPressed) OnHazardClick();
+        // The buttons' own shortcuts do the rest (engine, view, lights, pause, resume): they click only
+        // while their button can be reached, so a panel or an ad over them keeps them still.
+        if (!adUp && choosing) ChooseCargoByKey();
     }
 
     private bool IsChoosingCargo()

@@ -32,8 +32,8 @@ public sealed class OnFootInput : Component
         Walker.InputEnabled = !blocked;
 
         var actions = runtime.Actions;
-        if (blocked || actions.LastDevice != InputDevice.KeyboardMouse && IsPointerCaptured) SetCaptured(false);
-        else if (!IsPointerCaptured && actions.LastDevice == InputDevice.KeyboardMouse && actions.Walk != System.Numerics.Vector2.Zero
+        if (blocked || actions.LastDevice == InputDevice.Gamepad && IsPointerCaptured) SetCaptured(false);
+        else if (!IsPointerCaptured && actions.LastDevice == InputDevice.Keyboard && actions.Walk != System.Numerics.Vector2.Zero
                  && Joystick is not { IsHeld: true })
         {
             SetCaptured(true);

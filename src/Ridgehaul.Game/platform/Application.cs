@@ -34,7 +34,9 @@ public static class Application
         set => Services.SleepTimeout = value;
     }
 
-    public static int QualityLevel => Services.QualityLevel;
+    /// <summary>The graphics quality level by index: 0 "fast", 1 "good", 2 "beautiful" (the engine's <see cref="Runtime.Quality"/>).</summary>
+    public static int QualityLevel => Runtime.Require().Quality.CurrentLevel;
 
-    public static void SetQualityLevel(int index) => Services.SetQualityLevel(index);
+    /// <summary>A level outside 0 to 2 is logged and ignored.</summary>
+    public static void SetQualityLevel(int index) => Runtime.Require().Quality.SetLevel(index);
 }

@@ -9,11 +9,6 @@ public interface IPlatformServices
     /// <summary>Opens an address in the browser or store; false when it was refused or could not be opened.</summary>
     bool OpenUrl(string url);
 
-    /// <summary>The graphics quality level by index: 0 "fast", 1 "good", 2 "beautiful".</summary>
-    int QualityLevel { get; }
-
-    void SetQualityLevel(int index);
-
     /// <summary>Seconds of inactivity before the display may sleep; <see cref="Application.NeverSleep"/> keeps it awake.</summary>
     int SleepTimeout { get; set; }
 }

@@ -12,8 +12,6 @@ public sealed class RecordingPlatform : IPlatformServices
 
     public int QuitCount { get; private set; }
 
-    public int QualityLevel { get; private set; } = 1;
-
     public int SleepTimeout { get; set; } = 300;
 
     public void Quit()
@@ -27,6 +25,4 @@ public sealed class RecordingPlatform : IPlatformServices
         OpenedUrls.Add(url);
         return true;
     }
-
-    public void SetQualityLevel(int index) => QualityLevel = index;
 }

@@ -33,7 +33,7 @@ public static class DriveSandboxScene
 
     public static void Build(Scene scene)
     {
-        var textures = ProceduralTextures.Generate(256, seed: 11);
+        var textures = GameAssets.For(Runtime.Require()).Textures;
         var world = WorldBuilder.Build(Recipe(), textures);
         Environment();
 
@@ -181,19 +181,7 @@ public static class DriveSandboxScene
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(48, -38, 0));
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 0.95f;
-        light.Shadows = LightShadows.Soft;
-
-        var settings = RenderSettings.Current;
-        settings.Skybox = Material.CreateSky("SandboxSky", new Color(0.26f, 0.5f, 0.86f), new Color(0.74f, 0.84f, 0.94f), new Color(0.42f, 0.45f, 0.42f));
-        settings.AmbientColor = new Color(0.42f, 0.48f, 0.58f);
-        settings.AmbientGroundColor = new Color(0.28f, 0.26f, 0.22f);
-        settings.Fog = true;
-        settings.FogColor = new Color(0.74f, 0.84f, 0.94f);
-        settings.FogStartDistance = 80f;
-        settings.FogEndDistance = 520f;
+        EnvironmentLook.For(LevelEnvironment.GreenDay).ApplyTo(RenderSettings.Current, sun.AddComponent<Light>());
     }
 
     /// <summary>Four loose crates on the bed: they slide and tip when the truck is driven hard.</summary>

@@ -31,6 +31,7 @@ public static partial class GamePlayHud
                 var label = card.Label!.Stretch(16, 20, 16, 90);
                 label.Alignment = TextAnchor.UpperCenter;
                 Prompt(card, InputAction.Count, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                card.DefaultFocus = i == 0;
                 buttons[p][i] = card;
             }
             panels[p].SetActive(false);
@@ -76,6 +77,7 @@ public static partial class GamePlayHud
         heading.Bold = true;
         var replay = UiFactory.Button(panel, "ReplayButton", "Replay", Chip, Color.White).Place(UiAnchor.Bottom, next ? -380 : -200, 50, 340, 110);
         replay.OnClick.AddListener(ui.OnReplay);
+        replay.DefaultFocus = !next;
         var home = UiFactory.Button(panel, "HomeButton", "Home", Chip, Color.White).Place(UiAnchor.Bottom, next ? 0 : 200, 50, 340, 110);
         home.OnClick.AddListener(ui.OnHomeClick);
         home.GameObject.AddComponent<BackButton>();
@@ -83,6 +85,7 @@ public static partial class GamePlayHud
         {
             var nextButton = UiFactory.Button(panel, "NextButton", "Next level").Place(UiAnchor.Bottom, 380, 50, 340, 110);
             nextButton.OnClick.AddListener(ui.OnNextLevel);
+            nextButton.DefaultFocus = true;
         }
         var root = panel.Transform.Parent!.GameObject;
         root.SetActive(false);
@@ -97,6 +100,8 @@ public static partial class GamePlayHud
         var resume = UiFactory.Button(panel, "ResumeButton", "Resume").Place(UiAnchor.Top, 0, -170, 520, 110);
         resume.OnClick.AddListener(ui.OnResumeClick);
         resume.GameObject.AddComponent<BackButton>();
+        resume.Shortcut = InputAction.Pause;
+        resume.DefaultFocus = true;
         var replay = UiFactory.Button(panel, "ReplayButton", "Restart level", Chip, Color.White).Place(UiAnchor.Top, 0, -300, 520, 110);
         replay.OnClick.AddListener(ui.OnReplay);
         var home = UiFactory.Button(panel, "HomeButton", "Main menu", Chip, Color.White).Place(UiAnchor.Top, 0, -430, 520, 110);

@@ -171,13 +171,21 @@ public static partial class GamePlayHud
         return text.GameObject;
     }
 
-    /// <summary>The key of the action, small in the button's lower edge.</summary>
-    internal static void Prompt(Component button, InputAction action, string? fixedLabel = null)
+    /// <summary>
+    /// A key cap in the button's corner naming the key of <paramref name="action"/>, and the key itself
+    /// clicks the button while it can be reached. A fixed label (a cargo card's digit) only shows.
+    /// </summary>
+    internal static void Prompt(Button button, InputAction action, string? fixedLabel = null)
     {
-        var text = UiFactory.Text(button, "Prompt", "", 24, TextAnchor.LowerCenter, UiTheme.MutedText).Stretch(4, 4, 4, 6);
-        text.ShrinkToFit = true;
-        var prompt = text.GameObject.AddComponent<ActionPrompt>();
-        prompt.Action = action;
-        prompt.Fixed = fixedLabel;
+        if (fixedLabel is null)
+        {
+            UiFactory.Prompt(button, "Prompt", action, 40f).Place(UiAnchor.BottomRight, -8, 8, 40, 40);
+            button.Shortcut = action;
+            return;
+        }
+        var cap = UiFactory.Image(button, "Prompt", UiTheme.Track).Place(UiAnchor.BottomRight, -8, 8, 40, 40);
+        cap.CornerRadius = 10f;
+        cap.RaycastTarget = false;
+        UiFactory.Text(cap, "Label", fixedLabel, 26, TextAnchor.MiddleCenter, UiTheme.Text).Bold = true;
     }
 }

@@ -17,7 +17,7 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        var textures = ProceduralTextures.Generate(256, seed: 7);
+        var textures = GameAssets.For(Runtime.Require()).Textures;
         BuildWorld(textures);
         BuildInterface();
     }

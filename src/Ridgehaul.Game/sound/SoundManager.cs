@@ -1,4 +1,5 @@
 using Ridgehaul.Engine;
+using Ridgehaul.Game.Data;
 
 namespace Ridgehaul.Game.Sound;
 
@@ -79,7 +80,7 @@ public sealed class SoundManager : Component
     public void StopSound() => gameSound?.Mixer.SetFloat(SfxParameter, SilenceDb);
 
     /// <summary>Puts the effects back to the player's stored level ("Sfx", 0 when absent).</summary>
-    public void ResumeSound() => gameSound?.Mixer.SetFloat(SfxParameter, Settings.GetInt(SfxParameter));
+    public void ResumeSound() => gameSound?.Mixer.SetFloat(SfxParameter, Settings.GetInt(GameUtils.SFX));
 
     private void PlayOnce(AudioClip? clip)
     {

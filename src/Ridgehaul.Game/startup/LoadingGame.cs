@@ -29,11 +29,11 @@ public sealed class LoadingGame : Component
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (!Settings.HasKey("Gdpr")) Settings.SetString("Gdpr", "ShowRelevant");
-        if (!Settings.HasKey("OneTime")) Settings.SetInt("OneTime", 0);
-        if (!Settings.HasKey("PrivacyLink")) Settings.SetString("PrivacyLink", PrivacyLink);
+        if (!Settings.HasKey(GameUtils.GDPR)) Settings.SetString(GameUtils.GDPR, AdConsent.ShowRelevant);
+        if (!Settings.HasKey(GameUtils.ONE_TIME)) Settings.SetInt(GameUtils.ONE_TIME, 0);
+        if (!Settings.HasKey(GameUtils.PRIVACY_LINK)) Settings.SetString(GameUtils.PRIVACY_LINK, PrivacyLink);
 
-        if (Settings.GetInt("OneTime") != 0)
+        if (Settings.GetInt(GameUtils.ONE_TIME) != 0)
         {
             GdprPanel.SetActive(false);
             StartCoroutine(nameof(LoadingMain));
@@ -42,14 +42,14 @@ public sealed class LoadingGame : Component
         GdprPanel.SetActive(true);
         gdprinstructionsholder.SetActive(true);
         // Marked as shown the moment it is on screen: a player who quits here is not asked again.
-        Settings.SetInt("OneTime", 1);
+        Settings.SetInt(GameUtils.ONE_TIME, 1);
     }
 
     /// <summary>The consent buttons: "ShowRelevant" for personalised ads, anything else for non-personalised.</summary>
     public void RelevantOrIrrelevantAds(string relevantorirrelevant)
     {
         SoundManager.instance?.PlayButtonClickSound();
-        Settings.SetString("Gdpr", relevantorirrelevant == "ShowRelevant" ? "ShowRelevant" : "ShowIrrelevant");
+        Settings.SetString(GameUtils.GDPR, relevantorirrelevant == AdConsent.ShowRelevant ? AdConsent.ShowRelevant : AdConsent.ShowIrrelevant);
         gdprinstructionsholder.SetActive(false);
         thankyou.SetActive(true);
         StartCoroutine(nameof(LoadingMain));

@@ -100,7 +100,7 @@ public static class VehiclePresets
             Suspension = new SuspensionSettings { Travel = 0.3f, Frequency = frequency, DampingRatio = 0.45f },
             Tyres = new TyreSettings(),
             BrakeTorque = mass * braking * radius,
-            HandbrakeTorque = mass * 9.81f * 0.35f * radius,
+            HandbrakeTorque = mass * 9.81f * 0.5f * radius,
             DragArea = dragArea,
             Engine = new EngineSettings
             {

@@ -16,10 +16,21 @@ public sealed partial class DrivingHud
     private Text? _gearLetter;
     private Text? _gearNumber;
 
+    /// <summary>
+    /// The game switches the indicators itself (and keeps glows of its own): the three buttons and their
+    /// keys then only raise their events, with the button's mode, and leave the truck's lamps alone.
+    /// </summary>
+    public bool IndicatorsByGame { get; set; }
+
     /// <summary>What the left-indicator button does: the left indicator on, or off if it was already blinking.</summary>
     public void ClickLeftIndicator()
     {
         if (_vehicle is not { } v || !v.IsAlive()) return;
+        if (IndicatorsByGame)
+        {
+            LeftIndicatorClicked?.Invoke(IndicatorMode.Left);
+            return;
+        }
         v.Indicators = v.Indicators == IndicatorMode.Left ? IndicatorMode.Off : IndicatorMode.Left;
         LeftIndicatorClicked?.Invoke(v.Indicators);
     }
@@ -27,6 +38,11 @@ public sealed partial class DrivingHud
     public void ClickRightIndicator()
     {
         if (_vehicle is not { } v || !v.IsAlive()) return;
+        if (IndicatorsByGame)
+        {
+            RightIndicatorClicked?.Invoke(IndicatorMode.Right);
+            return;
+        }
         v.Indicators = v.Indicators == IndicatorMode.Right ? IndicatorMode.Off : IndicatorMode.Right;
         RightIndicatorClicked?.Invoke(v.Indicators);
     }
@@ -35,6 +51,11 @@ public sealed partial class DrivingHud
     public void ClickHazards()
     {
         if (_vehicle is not { } v || !v.IsAlive()) return;
+        if (IndicatorsByGame)
+        {
+            HazardsClicked?.Invoke(IndicatorMode.All);
+            return;
+        }
         v.Indicators = v.Indicators == IndicatorMode.All ? IndicatorMode.Off : IndicatorMode.All;
         HazardsClicked?.Invoke(v.Indicators);
     }
@@ -104,6 +125,8 @@ public sealed partial class DrivingHud
             Tachometer.Max = v?.Settings?.Engine.MaxRpm ?? 3000f;
             Tachometer.Value = v?.EngineRpm ?? 0f;
         }
+        // The truck may change its mode itself (the brake held at a standstill engages reverse): the control shows it.
+        if (Gear is { } control && v is not null && control.Mode != v.DriveMode) control.Show(v.DriveMode);
         if (_gearLetter is not null && _gearNumber is not null)
         {
             var mode = Gear?.Mode ?? DriveMode.Neutral;

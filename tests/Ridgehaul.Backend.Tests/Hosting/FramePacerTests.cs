@@ -27,6 +27,17 @@ public sealed class FramePacerTests
         Assert.Equal(expected, new FramePacer(cap, background).Interval(focused), 9);
     }
 
+    [Fact]
+    public void SetCap_ChangesTheFocusedRate_AndTheBackgroundRateNeverRunsFaster()
+    {
+        var pacer = new FramePacer(60, 20);
+        pacer.SetCap(0);
+        Assert.Equal(0, pacer.Interval(focused: true));
+        Assert.Equal(1.0 / 20, pacer.Interval(focused: false), 9);
+        pacer.SetCap(10);
+        Assert.Equal(1.0 / 10, pacer.Interval(focused: false), 9);
+    }
+
     [Theory]
     [InlineData(1000, 1010, 100, 1100)]  // on time: one interval on
     [InlineData(1000, 1150, 100, 1100)]  // a little late: kept, the next frame catches up

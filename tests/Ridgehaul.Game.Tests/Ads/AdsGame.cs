@@ -18,7 +18,7 @@ public sealed class AdsGame : IDisposable
     public AdsGame(AdNetworkConfig? config = null, string? gdpr = null, Action<AdsManager>? configure = null)
     {
         Game = new GameFixture();
-        if (gdpr is not null) Game.Store.SetString(AdConsent.GdprKey, gdpr);
+        if (gdpr is not null) Game.Store.SetString(GameUtils.GDPR, gdpr);
         Driver = AdNetworkDriver.Install(Game.Runtime, config ?? AdNetworkConfig.Fixed(fillRate: 1, latency: 0.5) with { VideoLength = 5 });
         Game.Register("Loading", _ =>
         {

@@ -1,6 +1,5 @@
 using Ridgehaul.Backend.Platform;
 using Ridgehaul.Desktop.Platform;
-using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Game.Platform;
 
 namespace Ridgehaul.Game.Tests.Desktop;
@@ -8,13 +7,12 @@ namespace Ridgehaul.Game.Tests.Desktop;
 public sealed class DesktopPlatformTests : IDisposable
 {
     private readonly GameFixture _game = new();
-    private readonly List<int> _applied = new();
     private int _pokes;
     private bool _pokeWorks = true;
 
     public DesktopPlatformTests()
     {
-        var platform = new DesktopPlatform(_game.Runtime, new LinkOpener(recordOnly: true), _applied.Add, keepAwake: () =>
+        var platform = new DesktopPlatform(_game.Runtime, new LinkOpener(recordOnly: true), keepAwake: () =>
         {
             _pokes++;
             return _pokeWorks;
@@ -23,18 +21,6 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     public void Dispose() => _game.Dispose();
-
-    [Fact]
-    public void QualityLevel_ReachesTheRenderer_AndOutOfRangeIsIgnoredWithALogLine()
-    {
-        Application.SetQualityLevel(2);
-        Application.SetQualityLevel(3);
-        Application.SetQualityLevel(-1);
-        Application.SetQualityLevel(0);
-        Assert.Equal([2, 0], _applied);
-        Assert.Equal(0, Application.QualityLevel);
-        Assert.Equal(2, _game.LogSink.MessagesAt(LogLevel.Warning).Count(m => m.StartsWith("Quality level")));
-    }
 
     [Fact]
     public void NeverSleep_PokesTheScreenSaverAtOnceAndEvery30Seconds_UntilTurnedOff()

@@ -1,5 +1,6 @@
 using Ridgehaul.Ads;
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Input;
 using Ridgehaul.Game.Ads;
 using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Scenes;
@@ -78,6 +79,34 @@ public sealed class StartupSceneTests : IDisposable
         Boot();
         Controller.RelevantOrIrrelevantAds(argument);
         Assert.Equal(stored, _g.Store.GetString("Gdpr"));
+    }
+
+    /// <summary>One frame with <paramref name="key"/> tapped, as the window host writes it.</summary>
+    private void TapKey(Key key)
+    {
+        var input = _g.Runtime.Input;
+        input.BeginFrame(input.ScreenSize);
+        input.TapKey(key);
+        _g.Step();
+        input.BeginFrame(input.ScreenSize);
+    }
+
+    [Fact]
+    public void FirstKeyPress_ActsOnTheScreensDefault_ConsentPanelThenMenuQuit()
+    {
+        Boot();
+        var loading = Controller;
+        _g.Step(10);
+        // No arrow key first: Enter takes the choice that shares nothing.
+        TapKey(Key.Enter);
+        Assert.Equal("ShowIrrelevant", _g.Store.GetString("Gdpr"));
+        Assert.False(loading.GdprPanel.ActiveSelf);
+
+        RunToMenu(loading);
+        (FullScreenAd as InterstitialAd)?.Close();
+        _g.Step(10);
+        TapKey(Key.Enter);
+        Assert.Equal(1, _g.Platform.QuitCount);
     }
 
     [Fact]
