@@ -92,7 +92,7 @@ public sealed class StartupSceneTests : IDisposable
     }
 
     [Fact]
-    public void FirstKeyPress_ActsOnTheScreensDefault_ConsentPanelThenMenuQuit()
+    public void FirstKeyPress_ActsOnTheScreensDefault_ConsentPanelThenMenuPlay()
     {
         Boot();
         var loading = Controller;
@@ -106,7 +106,10 @@ public sealed class StartupSceneTests : IDisposable
         (FullScreenAd as InterstitialAd)?.Close();
         _g.Step(10);
         TapKey(Key.Enter);
-        Assert.Equal(1, _g.Platform.QuitCount);
+        _g.StepSeconds(1.5);
+        var menu = EngineObject.FindObjectOfType<Ridgehaul.Game.Menu.MainMenu>()!;
+        Assert.Equal(0f, menu.TruckSelectionPanel.Transform.LocalPosition.X, 1f);
+        Assert.Equal(0, _g.Platform.QuitCount);
     }
 
     [Fact]
