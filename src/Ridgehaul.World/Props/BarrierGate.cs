@@ -24,7 +24,18 @@ public static class BarrierGate
     /// <paramref name="reach"/> metres before and after it (at 50 km/h the arm is up before they get there).
     /// Returns the arm's animator.
     /// </summary>
-    public static Animator Build(Vector3 position, float headingDegrees, float width, float reach = 25f, Transform? parent = null)
+    public static Animator Build(Vector3 position, float headingDegrees, float width, float reach = 25f, Transform? parent = null) =>
+        Build(position, headingDegrees, width, reach, parent, sensorTag: null);
+
+    /// <summary>
+    /// The same gate for a level, opened by the game's rules rather than by any vehicle: the sensor volume
+    /// carries <paramref name="sensorTag"/> and the arm's animator, and nothing opens it by itself. Returns
+    /// the sensor's object.
+    /// </summary>
+    public static GameObject BuildTagged(Vector3 position, float headingDegrees, float width, string sensorTag, float reach = 12f, Transform? parent = null) =>
+        Build(position, headingDegrees, width, reach, parent, sensorTag).GameObject;
+
+    private static Animator Build(Vector3 position, float headingDegrees, float width, float reach, Transform? parent, string? sensorTag)
     {
         var root = new GameObject("Gate", parent);
         root.Transform.Position = position;
@@ -57,16 +68,21 @@ public static class BarrierGate
         armCollider.Size = new Vector3(length, 0.25f, 0.2f);
         arm.AddComponent<Rigidbody>().IsKinematic = true;
 
-        var animator = pivot.AddComponent<Animator>();
+        var sensor = new GameObject("GateSensor", root.Transform);
+        var animator = (sensorTag is null ? pivot : sensor).AddComponent<Animator>();
         var closed = new Pose(pivot.Transform.LocalPosition, Quaternion.Identity);
         var open = closed with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 82f * MathUtil.Deg2Rad) };
         animator.AddMotion(OpenParameter, pivot.Transform, closed, open, secondsToSwitch: 1.2f);
 
-        var sensor = new GameObject("GateSensor", root.Transform);
         sensor.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
         var box = sensor.AddComponent<BoxCollider>();
         box.Size = new Vector3(width + 2f, 4f, reach * 2f);
         box.IsTrigger = true;
+        if (sensorTag is not null)
+        {
+            sensor.Tag = sensorTag;
+            return animator;
+        }
         var zone = sensor.AddComponent<TriggerZone>();
         void Refresh(Rigidbody _) => animator.SetBool(OpenParameter, zone.ContainsAny<VehicleController>() || zone.ContainsAny<TrailerController>());
         zone.BodyEntered += Refresh;
