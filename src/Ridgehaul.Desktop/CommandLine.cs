@@ -44,6 +44,12 @@ public sealed record CommandLine
     /// <summary>Load every level file against its map, print each problem, and quit (exit code 1 if any).</summary>
     public bool CheckLevels { get; init; }
 
+    /// <summary>--play: straight into a level, "hill" or "offroad" and its number.</summary>
+    public (bool Offroad, int Level)? Play { get; init; }
+
+    /// <summary>--truck: the truck for --play, 1 to 4.</summary>
+    public int Truck { get; init; } = 1;
+
     public bool DebugOverlay { get; init; }
 
     /// <summary>How the simulated ad network behaves: fill rate, load latency, close delay, video length, seed.</summary>
@@ -63,6 +69,8 @@ public sealed record CommandLine
           --background-fps N    at most N frames per second while the window is not focused (default 20; 0: no lower cap)
           --msaa                4x multisampling (costly without a graphics card)
           --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
+          --play MODE:N         go straight into a level: hill:1 … hill:15 or offroad:1 … offroad:15
+          --truck N             the truck for --play, 1 to 4 (default 1)
           --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
@@ -167,6 +175,21 @@ public sealed record CommandLine
                     o = o with { Ads = ads };
                     break;
                 }
+                case "--play":
+                {
+                    var v = Value();
+                    if (!TryParsePlay(v, out bool offroad, out int level))
+                        return (null, $"--play needs hill:N or offroad:N with N from 1 to 15, got '{v}'");
+                    o = o with { Play = (offroad, level) };
+                    break;
+                }
+                case "--truck":
+                {
+                    var v = Value();
+                    if (!TryCount(v, out int truck) || truck is < 1 or > 4) return (null, $"--truck needs a truck number from 1 to 4, got '{v}'");
+                    o = o with { Truck = truck };
+                    break;
+                }
                 case "--check-levels":
                     o = o with { CheckLevels = true };
                     break;
@@ -186,6 +209,18 @@ public sealed record CommandLine
             if (o.Frames is null or 0) return (null, "--screenshot needs --frames N (the frame after which to save)");
         }
         return (o, null);
+    }
+
+    private static bool TryParsePlay(string? v, out bool offroad, out int level)
+    {
+        offroad = false;
+        level = 0;
+        int colon = v?.IndexOf(':') ?? -1;
+        if (colon <= 0) return false;
+        string mode = v![..colon];
+        if (mode is not ("hill" or "offroad")) return false;
+        offroad = mode == "offroad";
+        return TryCount(v[(colon + 1)..], out level) && level is >= 1 and <= 15;
     }
 
     private static bool TryCount(string? v, out int n) =>

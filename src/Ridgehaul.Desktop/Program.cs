@@ -77,7 +77,8 @@ public static class Program
             try
             {
                 GameScenes.Register(runtime);
-                string first = options.Scene ?? GameScenes.Loading;
+                if (options.Play is { } play) GameScenes.PlayDirectly(runtime, play.Offroad, play.Level, options.Truck);
+                string first = options.Play is not null ? GameScenes.PlayBoot : options.Scene ?? GameScenes.Loading;
                 if (!runtime.Scenes.IsRegistered(first))
                 {
                     Log.Error($"Unknown scene \"{first}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");

@@ -168,16 +168,40 @@ public sealed class GameObject : EngineObject
     private bool ComputeActiveInHierarchy() =>
         _activeSelf && !IsDestroying && (Transform.Parent is null || Transform.Parent.GameObject._activeInHierarchy);
 
+    // The whole subtree is marked active first, then its components are created and enabled in hierarchy
+    // order: a component's creation sees its children active, and finds their components. One that
+    // deactivates an object on the way leaves that object out.
     private void Activate()
     {
-        _activeInHierarchy = true;
-        Runtime.OnObjectActivated(this);
-        foreach (var child in Transform.Children.ToArray())
+        var activated = RentList();
+        MarkActive(this, activated);
+        foreach (var go in activated)
         {
-            var go = child.GameObject;
-            bool was = go._activeInHierarchy;
-            if (go.ComputeActiveInHierarchy() != was) go.Activate();
+            if (go._activeInHierarchy) Runtime.OnObjectActivated(go);
         }
+        ReturnList(activated);
+    }
+
+    private static void MarkActive(GameObject go, List<GameObject> into)
+    {
+        go._activeInHierarchy = true;
+        into.Add(go);
+        foreach (var child in go.Transform.Children)
+        {
+            var c = child.GameObject;
+            if (!c._activeInHierarchy && c.ComputeActiveInHierarchy()) MarkActive(c, into);
+        }
+    }
+
+    // Activations nest (a creation may show another object), so each gets its own list from a small pool.
+    private static readonly Stack<List<GameObject>> ListPool = new();
+
+    private static List<GameObject> RentList() => ListPool.Count > 0 ? ListPool.Pop() : new List<GameObject>();
+
+    private static void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        ListPool.Push(list);
     }
 
     private void Deactivate()

@@ -1,19 +1,27 @@
 using System.Collections;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Rendering;
+using Ridgehaul.World;
 
 namespace Ridgehaul.Game.Level;
 
 public sealed partial class LevelManager
 {
     /// <summary>The environment of a level index (0 to 14); none from 15 on.</summary>
-    public static LevelEnvironment EnvironmentOf(int levelIndex) =>
-        levelIndex is < 0 or >= 15 ? LevelEnvironment.None : (LevelEnvironment)(levelIndex % 4);
+    public static LevelEnvironment? EnvironmentOf(int levelIndex) =>
+        levelIndex is < 0 or >= 15 ? null : (LevelEnvironment)(levelIndex % 4);
 
     private void SetEnvironment()
     {
-        var environment = EnvironmentOf(SelectedLevel);
-        if (environment == LevelEnvironment.None) return;
+        if (EnvironmentOf(SelectedLevel) is not { } environment) return;
+        if (World is not null)
+        {
+            // The rest of the look first: ambient light, fog and the scenery's textures; the steps below
+            // then set the sky, trees, light and shared textures the level's rules name.
+            var look = EnvironmentLook.For(environment);
+            look.ApplyTo(RenderSettings.Current, sun: null);
+            look.ApplyTo(World);
+        }
         bool snow = environment == LevelEnvironment.Snow;
 
         var textures = snow ? SnowTextures : GreenTextures;

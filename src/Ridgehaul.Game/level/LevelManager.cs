@@ -62,6 +62,9 @@ public sealed partial class LevelManager : Component
     public GameObject[] FPStartPositionHillLevels = [];
     public GameObject[] TruckStartPositionHillLevels = [];
 
+    /// <summary>The built map, when the scene has one: it also gets the look's ambient light, fog and scenery textures.</summary>
+    public Ridgehaul.World.BuiltWorld? World;
+
     /// <summary>Cash paid for completing this level; set only through <see cref="SetRewardAmount"/>.</summary>
     public int RewardAmount;
 

@@ -76,11 +76,14 @@ public static partial class GamePlayHud
     private static Text BuildTopBar(Component play, PlayUI ui, string levelTitle)
     {
         var chip = ChipPanel(play, "TimerChip").Place(UiAnchor.TopLeft, 36, -36, 330, 132);
-        var title = UiFactory.Text(chip, "LevelTitle", levelTitle, 30, TextAnchor.UpperLeft, UiTheme.MutedText).Stretch(28, 14, 20, 80);
+        var title = UiFactory.Text(chip, "LevelTitle", levelTitle, 28, TextAnchor.UpperLeft, UiTheme.MutedText).Stretch(26, 14, 16, 82);
+        title.Wrap = false;
+        title.ShrinkToFit = true;
         ui.TimeLeft = UiFactory.Text(chip, "TimeLeft", "--:--", 68, TextAnchor.LowerLeft, Color.White).Stretch(26, 40, 20, 10);
         ui.TimeLeft.Bold = true;
 
         var pause = IconButton(play, "PauseButton", "II", InputAction.Pause).Place(UiAnchor.TopLeft, 384, -36, 132, 132);
+        pause.Label!.Stretch(8, 8, 8, 40);
         pause.OnClick.AddListener(ui.OnPauseClick);
         return title;
     }

@@ -1,6 +1,7 @@
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Game.Level;
+using Ridgehaul.World;
 
 namespace Ridgehaul.Game.Tests.Level;
 
