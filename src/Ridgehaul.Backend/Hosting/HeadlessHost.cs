@@ -11,6 +11,9 @@ public sealed class HeadlessHost
     private readonly Runtime _runtime;
     private readonly double _frameTime;
 
+    /// <summary>The window size a headless run pretends to have, for layouts and pointer coordinates.</summary>
+    public static readonly System.Numerics.Vector2 ScreenSize = new(1280, 720);
+
     public HeadlessHost(Runtime runtime, double frameTime)
     {
         _runtime = runtime;
@@ -23,6 +26,9 @@ public sealed class HeadlessHost
         int ran = 0;
         while ((frames is null || ran < frames) && !_runtime.QuitRequested && !stopRequested())
         {
+            // As the window does before each frame: last frame's keys become the previous ones, so a key
+            // that something (an autopilot, a replay) holds down is pressed once, not on every frame.
+            _runtime.Input.BeginFrame(ScreenSize);
             _runtime.Step(_frameTime);
             ran++;
         }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Ridgehaul.Ads;
+using Ridgehaul.Engine;
+using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.Engine.Input;
+using Ridgehaul.Game.Hud;
+using Ridgehaul.Game.Level;
+using Ridgehaul.Game.Scenes;
+
+namespace Ridgehaul.Game.Autopilot;
+
+/// <summary>
+/// Plays a level as a player would, only by pressing the game's keys and moving the pad's sticks: walks
+/// to the truck, gets in, starts the engine, picks the first cargo, closes the ads, drives the route
+/// and stands in the bay until the level is complete. It reads the world (where the truck and the
+/// route are) but never moves anything itself. Runs early in each frame, before the input actions read
+/// the input, so its keys are that frame's.
+/// </summary>
+public sealed partial class LevelAutopilot : EngineSystem
+{
+    private readonly Runtime _runtime;
+    private GamePlayWiring? _level;
+    private Phase _phase = Phase.Waiting;
+    private double _phaseSince;
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _heldLastFrame = new();
+
+    public LevelAutopilot(Runtime runtime) => _runtime = runtime;
+
+    // Before the input actions (order -1000): the keys written here are read in the same frame.
+    public override int Order => -2000;
+
+    public enum Phase
+    {
+        Waiting,
+        Walking,
+        Boarding,
+        StartingEngine,
+        ChoosingCargo,
+        Driving,
+        Parking,
+        Done,
+    }
+
+    public Phase CurrentPhase => _phase;
+
+    /// <summary>Why the drive was given up, when it was.</summary>
+    public string? Problem { get; private set; }
+
+    public override void EarlyUpdate()
+    {
+        var input = _runtime.Input;
+        _held.Clear();
+        if (!_level.IsAlive())
+        {
+            _level = EngineObject.FindObjectOfType<GamePlayWiring>();
+            _phase = Phase.Waiting;
+            ResetDriving();
+        }
+        if (_level is not null && PlayUI.Instance is { } ui && ui.IsActiveAndEnabled)
+        {
+            if (ui.EndCause is not null) SetPhase(Phase.Done);
+            else if (MobileAds.IsInitialized && MobileAds.Network.IsFullScreenAdShowing) CloseAd();
+            else Play(ui);
+        }
+        if (_phase is not (Phase.Driving or Phase.Parking)) ReleasePad(input);
+        ApplyKeys(input);
+    }
+
+    private void Play(PlayUI ui)
+    {
+        var walker = EngineObject.FindObjectOfType<FirstPerson>();
+        var truck = Ridgehaul.Game.Level.GamePlay.Instance;
+        if (truck is null) return;
+        switch (_phase)
+        {
+            case Phase.Waiting:
+                if (walker is { IsActiveAndEnabled: true }) SetPhase(Phase.Walking);
+                break;
+            case Phase.Walking:
+                if (walker is null || !walker.IsActiveAndEnabled)
+                {
+                    SetPhase(Phase.StartingEngine);
+                    break;
+                }
+                if (walker.EnterButton.ActiveSelf)
+                {
+                    Tap(Key.F);
+                    SetPhase(Phase.Boarding);
+                    break;
+                }
+                WalkTowards(walker, truck);
+                break;
+            case Phase.Boarding:
+                if (walker is null || !walker.IsActiveAndEnabled) SetPhase(Phase.StartingEngine);
+                else if (Since > 0.5) SetPhase(Phase.Walking);
+                break;
+            case Phase.StartingEngine:
+                if (truck.HasEngineStarted) SetPhase(Phase.ChoosingCargo);
+                else if (Since > 0.3 && ui.DriveButtons is { ActiveInHierarchy: true })
+                {
+                    Tap(Key.E);
+                    _phaseSince = _runtime.Clock.UnscaledTime;
+                }
+                break;
+            case Phase.ChoosingCargo:
+                if (Array.Exists(ui.CargoPanels, p => p.ActiveInHierarchy)) Tap(Key.Digit1);
+                else if (Since > 1.0 && !ui.LoadingCargoPanel.ActiveSelf) SetPhase(Phase.Driving);
+                break;
+            case Phase.Driving:
+            case Phase.Parking:
+                if (Array.Exists(ui.CargoPanels, p => p.ActiveInHierarchy))
+                {
+                    Tap(Key.Digit1);
+                    break;
+                }
+                Drive(truck, ui);
+                break;
+        }
+    }
+
+    private double Since => _runtime.Clock.UnscaledTime - _phaseSince;
+
+    private void SetPhase(Phase phase)
+    {
+        if (_phase == phase) return;
+        _phase = phase;
+        _phaseSince = _runtime.Clock.UnscaledTime;
+        Log.Debug($"Autopilot: {phase}");
+    }
+
+    // A full-screen ad is closed as soon as it can be (its close button answers Escape).
+    private void CloseAd()
+    {
+        if (Time.FrameCount % 6 == 0) Tap(Key.Escape);
+    }
+
+    private void WalkTowards(FirstPerson walker, Ridgehaul.Game.Level.GamePlay truck)
+    {
+        var door = truck.Transform.Find("EntryVolume")?.Position ?? truck.Transform.Position;
+        var controller = walker.GetComponent<World.FirstPersonController>();
+        float yaw = (controller?.Yaw ?? 0f) * MathF.PI / 180f;
+        var to = door - walker.Transform.Position;
+        var flat = new Vector2(to.X, to.Z);
+        if (flat.LengthSquared() < 0.04f) return;
+        flat = Vector2.Normalize(flat);
+        // The walk keys move relative to the view: forward along the heading, right across it.
+        float forward = flat.X * MathF.Sin(yaw) + flat.Y * MathF.Cos(yaw);
+        float right = flat.X * MathF.Cos(yaw) - flat.Y * MathF.Sin(yaw);
+        if (forward > 0.38f) Hold(Key.W);
+        else if (forward < -0.38f) Hold(Key.S);
+        if (right > 0.38f) Hold(Key.D);
+        else if (right < -0.38f) Hold(Key.A);
+    }
+
+    private void Hold(Key key) => _held.Add(key);
+
+    private void Tap(Key key) => _held.Add(key);
+
+    // Every key the autopilot handles is written each frame: down if asked for now, up otherwise. A key
+    // asked for on two frames running is released for one frame between, so each tap is a press.
+    private void ApplyKeys(InputState input)
+    {
+        foreach (var key in ManagedKeys)
+        {
+            bool down = _held.Contains(key) && !(IsTapKey(key) && _heldLastFrame.Contains(key));
+            input.SetKey(key, down);
+        }
+        _heldLastFrame.Clear();
+        foreach (var key in _held)
+        {
+            if (input.IsKeyDown(key)) _heldLastFrame.Add(key);
+        }
+    }
+
+    private static bool IsTapKey(Key key) => key is Key.F or Key.E or Key.Digit1 or Key.Escape;
+
+    private static readonly Key[] ManagedKeys = [Key.W, Key.A, Key.S, Key.D, Key.F, Key.E, Key.Digit1, Key.Escape, Key.Space];
+}
