@@ -8,7 +8,8 @@ namespace Ridgehaul.Engine.UI;
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {
-    private readonly Runtime _runtime;
+    // The runtime this system was added to, kept for the partial files' frequent use.
+    private Runtime _runtime = null!;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
     private readonly List<Selectable> _selectables = new();
@@ -19,7 +20,9 @@ public sealed partial class UiSystem : EngineSystem
     // Set when a handler ran since the last layout pass: what it changed is picked up before the next step.
     private bool _stale;
 
-    public UiSystem() => _runtime = Runtime.Require();
+    public override int Order => SystemOrder.Interface;
+
+    protected override void Added() => _runtime = Runtime;
 
     /// <summary>Text measuring for layout; the desktop painter installs its font's metrics.</summary>
     public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
