@@ -3,7 +3,7 @@ namespace Ridgehaul.Engine.UI;
 /// <summary>
 /// Runs the interface in the early phase of each frame, so handlers run before the frame's Update:
 /// layout, then pointer reports, then keyboard and gamepad navigation, then 2D trigger reports, then the
-/// controls' tint fades (real time). It belongs to the runtime that is current when it is made.
+/// controls' tint fades (real time). It belongs to the runtime it was added to.
 /// Nothing here allocates per frame once the interface has been seen once.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
@@ -16,6 +16,7 @@ public sealed partial class UiSystem : EngineSystem
     private readonly List<BackButton> _backButtons = new();
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly CanvasOrder _canvasOrder = new();
+    private UiStyle _style = UiStyle.Default;
 
     // Set when a handler ran since the last layout pass: what it changed is picked up before the next step.
     private bool _stale;
@@ -32,6 +33,13 @@ public sealed partial class UiSystem : EngineSystem
 
     /// <summary>The control with the keyboard and gamepad focus, or null (the start, and after the mouse moves).</summary>
     public Selectable? Focused { get; private set; }
+
+    /// <summary>The look new elements are made in (<see cref="UiFactory"/>); this runtime's alone.</summary>
+    public UiStyle Style
+    {
+        get => _style;
+        set => _style = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The colour of the ring the painter draws around the focused control.</summary>
     public Color FocusRingColor { get; set; } = new(1f, 0.82f, 0.3f);
