@@ -31,7 +31,7 @@ public sealed class AdPresenter : EngineSystem
     public AdPresenter(AdNetwork network) => _network = network;
 
     // Before the interface system, so a dimmer made this frame already takes this frame's clicks.
-    public override int Order => -100;
+    public override int Order => SystemOrder.AdOverlay;
 
     /// <summary>The full-screen ad's close button, while one is on screen (for tests and keyboard players).</summary>
     public Button? CloseButton => _close;

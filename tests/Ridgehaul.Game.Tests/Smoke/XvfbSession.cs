@@ -23,6 +23,8 @@ public sealed class XvfbSession : IDisposable
         Display = FreeDisplay();
         _xvfb = Process.Start(new ProcessStartInfo("Xvfb")
         {
+            // Without -noreset the server resets when its last client (the readiness probe) leaves, and a
+            // window opened during the reset fails.
             ArgumentList = { Display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
