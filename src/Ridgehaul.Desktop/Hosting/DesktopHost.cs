@@ -34,11 +34,13 @@ public sealed class DesktopHost : IDisposable
     private readonly Task<string> _screenshotFolder;
     private (int Width, int Height) _windowedSize;
     private System.Numerics.Vector2 _windowedPosition;
+    private readonly X11Display _display;
     private bool _closed;
 
-    private DesktopHost(CommandLine options, string dataDir, int fpsCap)
+    private DesktopHost(CommandLine options, string dataDir, int fpsCap, X11Display display)
     {
         _options = options;
+        _display = display;
         _pacer = new FramePacer(fpsCap, options.BackgroundFps);
         _windowedSize = (options.Width, options.Height);
         // Asking xdg-user-dir starts a process; done now, off the main thread, not at the first F12.
@@ -56,7 +58,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; null (with one log line) when there is no display to open it on.</summary>
     public static DesktopHost? TryOpen(CommandLine options, string dataDir)
     {
-        if (!X11Display.IsReachable(out string why))
+        // Held until the window has closed (see X11Display).
+        var display = X11Display.TryConnect(out string why);
+        if (display is null)
         {
             Log.Error($"No window can be opened ({why}); start with --headless to run without one");
             return null;
@@ -72,8 +76,10 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Log.Error("No window could be opened (see raylib's warnings above); start with --headless to run without one");
+            display.Dispose();
             return null;
         }
+        X11Errors.Install();
         // Escape belongs to the game (pause, back); closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
@@ -83,7 +89,7 @@ public sealed class DesktopHost : IDisposable
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
         int cap = FramePacer.EffectiveCap(options.FpsCap, options.VSync, refresh);
-        var host = new DesktopHost(options, dataDir, cap);
+        var host = new DesktopHost(options, dataDir, cap, display);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL: {GlInfo.Describe() ?? "unknown"}");
         Log.Info($"Frame pacing: vsync {(options.VSync ? "on" : "off")}, cap {(cap > 0 ? cap + " fps" : "none")}, " +
                  $"unfocused {(options.BackgroundFps > 0 ? options.BackgroundFps + " fps" : "no lower cap")}, monitor {refresh} Hz, MSAA {(options.Msaa ? "4x" : "off")}");
@@ -116,6 +122,11 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("Window closed");
+                break;
+            }
+            if (X11Errors.WindowLost)
+            {
+                Log.Info("Window closed (destroyed)");
                 break;
             }
             if (runtime.QuitRequested || stopRequested()) break;
@@ -163,6 +174,7 @@ public sealed class DesktopHost : IDisposable
         _input.Dispose();
         WaitForScreenshots();
         Raylib.CloseWindow();
+        _display.Dispose();
     }
 
     private void DrawFrame(Runtime runtime, int frameNumber)
