@@ -59,7 +59,7 @@ public static class DriveSandboxScene
 
         var road = world.Roads[0];
         var gateAt = road.At(GateDistance);
-        BarrierGate.Build(gateAt.Position - gateAt.Up * 0.02f, gateAt.HeadingDegrees, road.HalfWidth * 2f + 0.8f);
+        BarrierGate.Build(gateAt.Position - gateAt.Up * 0.02f, gateAt.HeadingDegrees, (road.HalfWidth + road.ShoulderWidth) * 2f);
 
         var driver = new GameObject("Driver");
         var switcher = driver.AddComponent<VehicleSwitcher>();
@@ -196,7 +196,7 @@ public static class DriveSandboxScene
         settings.FogEndDistance = 520f;
     }
 
-    /// <summary>Four loose crates on the bed: they slide and tip when the truck is driven hard.</summary>
+    /// <summary>Four loose 250 kg crates on the bed: they stay in ordinary driving and shift or fall in a crash or a reckless turn.</summary>
     private static List<Rigidbody> LoadCrates(VehicleController truck, ProceduralTextureSet textures)
     {
         var crates = new List<Rigidbody>();
@@ -215,7 +215,7 @@ public static class DriveSandboxScene
             renderer.Material = wood;
             crate.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
             var body = crate.AddComponent<Rigidbody>();
-            body.Mass = 180f;
+            VehicleBuilder.PrepareCargo(body, 250f, 0.9f);
             crates.Add(body);
         }
         return crates;
