@@ -169,7 +169,9 @@ public sealed partial class FollowCamera : Component
         float elevation = MathF.Atan2(_height, MathF.Max(_distance, 0.1f)) * MathUtil.Rad2Deg + OrbitPitch;
         var eye = ClearEye(pivot, new Boom(position, back, length, elevation), dt);
         Transform.Position = eye;
-        var aim = pivot + new Vector3(MathF.Sin(_yaw * MathUtil.Deg2Rad), 0f, MathF.Cos(_yaw * MathUtil.Deg2Rad)) * LookAhead;
+        // Looking back over a reversing truck, the aim is the ground it backs onto, not the truck.
+        float ahead = IsLookingBack ? LookAhead * 3f : LookAhead;
+        var aim = pivot + new Vector3(MathF.Sin(_yaw * MathUtil.Deg2Rad), 0f, MathF.Cos(_yaw * MathUtil.Deg2Rad)) * ahead;
         if (Vector3.DistanceSquared(aim, eye) > 1e-4f) Transform.LookAt(aim);
     }
 
