@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Input;
 using Ridgehaul.Engine.UI;
@@ -21,6 +22,9 @@ public sealed partial class DrivingHud : Component
     private VehicleController? _vehicle;
     private VehicleInput? _suspendedInput;
     private int _mergedFrame = -1;
+    private DrivingHudLayout? _layout;
+    private bool _compact;
+    private bool _layoutWheel;
 
     /// <summary>Which on-screen steering every driving interface shows; the game switches it (its steering-mode button).</summary>
     public static SteeringMode SteeringMode { get; set; } = SteeringMode.SteeringWheel;
@@ -44,6 +48,16 @@ public sealed partial class DrivingHud : Component
             }
         }
     }
+
+    /// <summary>
+    /// The controls are in their compact strip (the keyboard or the pad was used last) rather than full
+    /// size for the mouse. A click on them (or anything else on the interface) brings them back to full
+    /// size; moving or dragging the mouse over the world to look round does not.
+    /// </summary>
+    public bool IsCompact => _compact;
+
+    /// <summary>Where the parts are now, for the window's current size.</summary>
+    public DrivingHudLayout Layout => _layout!;
 
     /// <summary>The steering this interface last gave the truck, -1 to 1.</summary>
     public float Steer { get; private set; }
@@ -107,8 +121,8 @@ public sealed partial class DrivingHud : Component
     {
         var actions = runtime.Actions;
         float dt = runtime.Clock.UnscaledDeltaTime;
-        bool wheelMode = SteeringMode == SteeringMode.SteeringWheel;
-        ShowSteering(wheelMode);
+        UpdateLayout();
+        bool wheelMode = _layout!.Wheel.IsShown;
 
         float keys = actions.Steer;
         if (wheelMode)
@@ -140,6 +154,24 @@ public sealed partial class DrivingHud : Component
         if (actions.IndicatorLeft.WasPressed) ClickLeftIndicator();
         if (actions.IndicatorRight.WasPressed) ClickRightIndicator();
         if (actions.Hazards.WasPressed) ClickHazards();
+    }
+
+    private void UpdateLayout(bool force = false)
+    {
+        var runtime = GameObject.Runtime;
+        var input = runtime.Input;
+        bool compact = _compact;
+        if (runtime.Actions.LastDevice != InputDevice.Mouse) compact = true;
+        // A click on the interface is reaching for the controls; moving or dragging over the world is looking round.
+        else if (input.PointerPressed && runtime.Ui.IsPointerOverUi) compact = false;
+
+        bool wheel = SteeringMode == SteeringMode.SteeringWheel;
+        var size = Canvas.Size;
+        if (!force && _layout is { } current && compact == current.Compact && size == current.Canvas && wheel == _layoutWheel) return;
+        _compact = compact;
+        _layoutWheel = wheel;
+        _layout = DrivingHudLayout.For(size, compact, wheel);
+        Apply(_layout);
     }
 
     private void OnGearSelected(DriveMode mode)
