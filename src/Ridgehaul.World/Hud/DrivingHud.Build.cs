@@ -142,29 +142,32 @@ public sealed partial class DrivingHud
 
     private static void ShowCaption(Text caption, bool shown, UiRect rect)
     {
-        if (caption.GameObject.ActiveSelf != shown) caption.GameObject.SetActive(shown);
+        var pill = caption.Transform.Parent!.GameObject;
+        if (pill.ActiveSelf != shown) pill.SetActive(shown);
         if (!shown) return;
-        var rt = caption.GetRectTransform();
+        var rt = pill.GetComponent<RectTransform>()!;
         rt.AnchoredPosition = rect.Min;
         rt.SizeDelta = rect.Size;
-        caption.FontSize = rect.Height * 0.8f;
+        caption.FontSize = rect.Height * 0.75f;
     }
 
     /// <summary>An empty element of <paramref name="native"/> size, placed by its bottom-left corner.</summary>
     private static RectTransform Slot(Canvas canvas, string name, Vector2 native) =>
         UiFactory.Element(canvas, name).Place(UiAnchor.BottomLeft, 0, 0, native.X, native.Y);
 
-    /// <summary>The key that does what the control above it does, for the device used last.</summary>
+    /// <summary>The key that does what the control above it does, for the device used last, on a dark pill so it reads over a bright road.</summary>
     private static Text Caption(Canvas canvas, string name, InputAction action)
     {
-        var text = UiFactory.Text(canvas, name, "", 22f, TextAnchor.MiddleCenter, Color.White).Place(UiAnchor.BottomLeft, 0, 0, 60, 28);
+        var pill = UiFactory.Image(canvas, name + "Back", new Color(0.07f, 0.09f, 0.12f, 0.6f)).Place(UiAnchor.BottomLeft, 0, 0, 60, 28);
+        pill.RaycastTarget = false;
+        pill.CornerRadius = 10f;
+        var text = UiFactory.Text(pill, name, "", 22f, TextAnchor.MiddleCenter, Color.White).Stretch(4, 0, 4, 0);
         text.Bold = true;
         text.Wrap = false;
         text.ShrinkToFit = true;
         text.MinFontSize = 12f;
-        text.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
         text.GameObject.AddComponent<ActionPrompt>().Action = action;
-        text.GameObject.SetActive(false);
+        pill.GameObject.SetActive(false);
         return text;
     }
 

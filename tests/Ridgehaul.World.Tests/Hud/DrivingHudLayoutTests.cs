@@ -52,7 +52,8 @@ public class DrivingHudLayoutTests
         {
             var text = Find(hud, caption);
             Assert.Equal(keyboard, text.GameObject.ActiveInHierarchy);
-            if (keyboard) shown.Add((caption, text));
+            // The caption's dark pill, which is what takes room.
+            if (keyboard) shown.Add((caption, text.Transform.Parent!.GameObject.GetComponent<RectTransform>()!));
         }
 
         var screen = new UiRect(0, 0, width, height);
