@@ -39,8 +39,8 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Whether the focus is shown (ring and highlight): only while the keyboard or the pad was used last.</summary>
     public bool IsFocusVisible => Focused is not null && _runtime.Actions.LastDevice != InputDevice.Mouse;
 
-    /// <summary>The colour of the ring the painter draws around the focused control.</summary>
-    public Color FocusRingColor { get; set; } = new(1f, 0.82f, 0.3f);
+    /// <summary>The colour of the ring the painter draws around the focused control; near white, so it shows on the orange buttons too.</summary>
+    public Color FocusRingColor { get; set; } = new(1f, 0.97f, 0.88f);
 
     /// <summary>Pointer travel in pixels after a press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 6f;
