@@ -11,10 +11,12 @@ namespace Ridgehaul.World;
 /// <see cref="SteeringMode"/>), accelerator and brake pedals, the gear control, the indicator and hazard
 /// buttons, the speedometer, rev counter and gear, and a corner for the minimap. It is the player at the
 /// wheel of <see cref="Vehicle"/>: it merges the on-screen controls with the keyboard and the gamepad (both
-/// work at once, and the pedals and the wheel on screen move with the keys) and writes the truck's inputs
+/// work at once, and the controls on screen show what the keys do) and writes the truck's inputs
 /// before each physics step and each frame, taking over from the truck's own <see cref="VehicleInput"/>
 /// while it drives it. The pointer reaches the controls in the interface phase; the merge runs once per
-/// frame, on real time for the wheel's return, before the frame's physics steps.
+/// frame, on real time for the wheel's return, before the frame's physics steps. The controls are full
+/// size for the mouse and fold into a compact strip while the keyboard or the pad is in use
+/// (<see cref="IsCompact"/>, <see cref="DrivingHudLayout"/>).
 /// </summary>
 public sealed partial class DrivingHud : Component
 {
