@@ -232,10 +232,13 @@ public sealed class InputActions : EngineSystem
         return false;
     }
 
+    // The function keys work the window (screenshot, overlay, full screen), not the game: a screenshot
+    // taken by a mouse player shows the mouse's layout.
     private bool KeyboardTouched()
     {
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
+            if (k is >= Key.F1 and <= Key.F12) continue;
             if (_input.IsKeyPressed(k)) return true;
         }
         return false;

@@ -50,8 +50,8 @@ public sealed partial class UiSystem : EngineSystem
         set => _style = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The colour of the ring the painter draws around the focused control.</summary>
-    public Color FocusRingColor { get; set; } = new(1f, 0.82f, 0.3f);
+    /// <summary>The colour of the ring the painter draws around the focused control; near white, so it shows on the orange buttons too.</summary>
+    public Color FocusRingColor { get; set; } = new(1f, 0.97f, 0.88f);
 
     /// <summary>Pointer travel in pixels after a press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 6f;
