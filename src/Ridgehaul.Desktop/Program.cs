@@ -45,6 +45,8 @@ public static class Program
     {
         // The sounds are synthesised in code; let that run while the store, log and window come up.
         _ = Task.Run(Ridgehaul.Game.Sound.SoundBank.Prepare);
+        // The window's icon is drawn in code too (some 50 ms), also while the window opens.
+        var windowIcon = options.Headless ? null : Task.Run(() => WindowIconSizes.Select(size => (size, GameIcon.Render(size))).ToArray());
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var stderr = new StandardErrorSink();
         Log.AddSink(stderr);
@@ -92,7 +94,7 @@ public static class Program
                     // finds a GL context, the interface's font metrics and the quality switch.
                     host = DesktopHost.TryOpen(options, dataDir);
                     if (host is null) return 1;
-                    host.SetIcon([.. WindowIconSizes.Select(size => (size, GameIcon.Render(size)))]);
+                    host.SetIcon(windowIcon!.Result);
                     var renderer = new RaylibRenderer();
                     runtime.SetService<IPlatformServices>(CreatePlatform(runtime, options, renderer));
                     // Bottom to top: the 3D view, the interface, the performance overlay.

@@ -54,6 +54,7 @@ public sealed class ReleaseInstallTests : IDisposable
             Assert.Equal((size, size), (png.Width, png.Height));
             if (size == 48) AssertSamePicture(GameIcon.Render(size), png);
         }
+        Assert.Empty(Directory.GetFiles(Path.Combine(share, "ridgehaul", "app", "lib"), "xunit*"));
         Assert.Equal(launcher, Path.GetFullPath(new FileInfo(Path.Combine(prefix, "bin", "ridgehaul")).LinkTarget!, Path.Combine(prefix, "bin")));
         if (Repository.Tool("desktop-file-validate") is not null)
         {
@@ -64,7 +65,8 @@ public sealed class ReleaseInstallTests : IDisposable
         string dataFolder = Path.Combine(share, "ridgehaul");
         using (var x = new XvfbSession(Path.Combine(_dir, "display")))
         {
-            x.StartProgram(entry["Exec"], env);
+            // Quick ads, so the whole start-up runs in a few seconds.
+            x.StartProgram(entry["Exec"], env, "--ads", "fill=1,latency=0.3,close=1,video=3,seed=1");
             x.WaitForLog($"Ridgehaul {AppInfo.Version} starting (window), data folder '{dataFolder}'", 60);
             x.WaitForLog("Loading scene \"Loading\"", 60);
             Thread.Sleep(1500);
@@ -73,6 +75,16 @@ public sealed class ReleaseInstallTests : IDisposable
             // The window is found by the class the menu entry names.
             var search = Repository.Run("xdotool", ["search", "--class", $"^{entry["StartupWMClass"]}$"], new Dictionary<string, string?> { ["DISPLAY"] = x.Display });
             Assert.True(search.ExitCode == 0 && search.Output.Trim().Length > 0, "no window of class " + entry["StartupWMClass"]);
+            if (Repository.Tool("xprop") is not null)
+            {
+                var window = search.Output.Trim().Split('\n')[0];
+                var icon = Repository.Run("xprop", ["-id", window, "_NET_WM_ICON"], new Dictionary<string, string?> { ["DISPLAY"] = x.Display });
+                Assert.Contains("Icon (48 x 48)", icon.Output);
+            }
+
+            // The start-up sequence is started by its method's name, which trimming could have cut away.
+            x.Click(833, 497);
+            x.WaitForLog("Loading scene \"MainMenu\"", 30);
             Assert.Equal(0, x.Stop());
         }
         Assert.Contains($"Ridgehaul {AppInfo.Version} starting", File.ReadLines(Path.Combine(dataFolder, "ridgehaul.log")).First());
