@@ -57,8 +57,12 @@ if [ -e "$app" ]; then
   bash "$here/uninstall.sh" --app "$app" --quiet
 fi
 
+# Entries wait in memory until the app folder exists; from then on each one is written at once, so an
+# install that fails half-way is rolled back by the same uninstall.
 entries=()
-record() { entries+=("$1 $2"); }
+record() {
+  if [ -f "$manifest" ]; then printf '%s %s\n' "$1" "$2" >> "$manifest"; else entries+=("$1 $2"); fi
+}
 
 # Makes the folder and each missing parent, recording only the ones it made.
 make_dir() {
@@ -72,18 +76,35 @@ make_dir() {
 place() {
   local source="$1" target="$2"
   make_dir "$(dirname -- "$target")"
-  cp -- "$source" "$target"
+  # Recorded first: a copy cut short is still the install's to remove.
   record f "$target"
+  cp -- "$source" "$target"
 }
 
 make_dir "$app"
+{
+  echo "# Ridgehaul install manifest: what install.sh made, in order. uninstall.sh removes exactly these."
+  echo "# data $data"
+  echo "# bin $bin"
+  echo "# app $app"
+  printf '%s\n' "${entries[@]}"
+} > "$manifest"
+finished=0
+rollback() {
+  if [ "$finished" -eq 0 ]; then
+    echo "install.sh: the install failed; removing what it had placed" >&2
+    bash "$here/uninstall.sh" --app "$app" --quiet || true
+  fi
+}
+trap rollback EXIT
+
 place "$here/ridgehaul" "$app/ridgehaul"
 place "$here/uninstall.sh" "$app/uninstall.sh"
 chmod 755 "$app/ridgehaul" "$app/uninstall.sh"
 while IFS= read -r d; do make_dir "$app/$d"; done < <(cd "$here" && find lib -type d | sort)
 while IFS= read -r f; do
-  cp -p -- "$here/$f" "$app/$f"
   record f "$app/$f"
+  cp -p -- "$here/$f" "$app/$f"
 done < <(cd "$here" && find lib -type f | sort)
 
 # The menu entry starts the installed launcher by its full path: ~/.local/bin need not be on PATH.
@@ -98,8 +119,8 @@ fi
 desktop="$data/applications/$id.desktop"
 make_dir "$data/applications"
 exec_line=$(printf 'Exec=%s' "$exec_value" | sed -e 's/[\\&|]/\\&/g')
-sed -e "s|^Exec=.*|$exec_line|" "$here/share/applications/$id.desktop" > "$desktop"
 record f "$desktop"
+sed -e "s|^Exec=.*|$exec_line|" "$here/share/applications/$id.desktop" > "$desktop"
 
 place "$here/share/metainfo/$id.metainfo.xml" "$data/metainfo/$id.metainfo.xml"
 while IFS= read -r icon; do
@@ -118,14 +139,8 @@ else
   record l "$link"
 fi
 
-{
-  echo "# Ridgehaul install manifest: what install.sh made, in order. uninstall.sh removes exactly these."
-  echo "# data $data"
-  echo "# bin $bin"
-  echo "# app $app"
-  printf '%s\n' "${entries[@]}"
-} > "$manifest"
-
-echo "Ridgehaul $("$app/lib/ridgehaul" --version | sed -n 's/^Ridgehaul //p') installed in $app"
+version=$("$app/lib/ridgehaul" --version)
+finished=1
+echo "$version installed in $app"
 echo "Start it from the desktop's menu, or with: $launcher"
 echo "Uninstall: $app/uninstall.sh"
