@@ -54,7 +54,11 @@ public sealed class ReleaseInstallTests : IDisposable
             Assert.Equal((size, size), (png.Width, png.Height));
             if (size == 48) AssertSamePicture(GameIcon.Render(size), png);
         }
-        Assert.Empty(Directory.GetFiles(Path.Combine(share, "ridgehaul", "app", "lib"), "xunit*"));
+        // Self-contained: the runtime travels with the game, so no .NET needs to be installed; the tests' libraries do not.
+        string lib = Path.Combine(share, "ridgehaul", "app", "lib");
+        Assert.Contains("\"includedFrameworks\"", File.ReadAllText(Path.Combine(lib, "ridgehaul.runtimeconfig.json")));
+        Assert.True(File.Exists(Path.Combine(lib, "libcoreclr.so")));
+        Assert.Empty(Directory.GetFiles(lib, "xunit*"));
         Assert.Equal(launcher, Path.GetFullPath(new FileInfo(Path.Combine(prefix, "bin", "ridgehaul")).LinkTarget!, Path.Combine(prefix, "bin")));
         if (Repository.Tool("desktop-file-validate") is not null)
         {
