@@ -71,6 +71,8 @@ public static class Program
     {
         // The sounds are synthesised in code; let that run while the store, log and window come up.
         _ = Task.Run(Ridgehaul.Game.Sound.SoundBank.Prepare);
+        // The window's icon is drawn in code too (some 50 ms), also while the window opens.
+        var windowIcon = options.Headless ? null : Task.Run(() => WindowIconSizes.Select(size => (size, GameIcon.Render(size))).ToArray());
         var stderr = new StandardErrorSink();
         Log.AddSink(stderr);
         FileLogSink? fileLog = null;
@@ -113,7 +115,7 @@ public static class Program
             {
                 host = DesktopHost.TryOpen(ToHostOptions(options), dataDir);
                 if (host is null) return ExitCodes.Failed;
-                host.SetIcon([.. WindowIconSizes.Select(size => (size, GameIcon.Render(size)))]);
+                host.SetIcon(windowIcon!.Result);
             }
             Runtime? runtime = null;
             try

@@ -83,6 +83,33 @@ public sealed class XvfbSession : IDisposable
         // No pictures folder in this home: F12 screenshots land in the data folder.
         psi.Environment["HOME"] = Home;
         psi.Environment.Remove("XDG_PICTURES_DIR");
+        Launch(psi);
+    }
+
+    /// <summary>
+    /// Starts another program on this display, such as an installed launcher, with the environment
+    /// changed as given (a null value removes the variable); its output is read as the game's log.
+    /// </summary>
+    public void StartProgram(string path, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var psi = new ProcessStartInfo(path)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
+        Launch(psi);
+    }
+
+    private void Launch(ProcessStartInfo psi)
+    {
         _game = Process.Start(psi)!;
         _game.ErrorDataReceived += (_, e) => { if (e.Data is not null) _log.Enqueue(e.Data); };
         _game.OutputDataReceived += (_, e) => { if (e.Data is not null) _log.Enqueue(e.Data); };
