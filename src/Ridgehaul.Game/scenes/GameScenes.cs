@@ -15,5 +15,6 @@ public static class GameScenes
         runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register("DriveSandbox", DriveSandboxScene.Build);
+        runtime.Scenes.Register(TruckYardScene.Name, TruckYardScene.Build);
     }
 }
