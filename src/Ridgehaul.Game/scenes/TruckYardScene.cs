@@ -30,6 +30,12 @@ public static class TruckYardScene
             var truck = VehicleBuilder.BuildTruck(VehiclePresets.Trucks[i], new Vector3(x, 0f, 0f), 0f, placeOnGround: false, name: $"Truck{i + 1}");
             var model = TruckModels.Dress(truck, i);
             model.MarkerLights.GameObject.SetActive(true);
+            // Half of them with their headlights on and hazards blinking, to see lamps lit and unlit side by side.
+            if (i % 2 == 1)
+            {
+                truck.HeadlightsOn = true;
+                truck.Indicators = IndicatorMode.All;
+            }
             var loads = CargoModels.Build(i, truck.Transform, model.Bed);
             loads[1].Root.SetActive(true);
 

@@ -84,7 +84,11 @@ public sealed partial class CargoItem
             m.Rod(ModelSurface.Trim, new Vector3(c.X, c.Y, -length * 0.5f + 0.01f), new Vector3(c.X, c.Y, length * 0.5f - 0.01f), r * 0.8f, Black, 8);
         }
         foreach (float z in stackalloc[] { -length * 0.3f, length * 0.3f })
-            m.Box(ModelSurface.Trim, new Vector3(0f, 0.3f, z), new Vector3(1f, 0.62f, 0.05f), new Color(0.85f, 0.45f, 0.1f));
+        {
+            m.Box(ModelSurface.Trim, new Vector3(0f, 0.6f, z), new Vector3(0.5f, 0.02f, 0.06f), new Color(0.9f, 0.5f, 0.1f));
+            foreach (float side in stackalloc[] { -1f, 1f })
+                m.Box(ModelSurface.Trim, new Vector3(side * 0.49f, 0.2f, z), new Vector3(0.02f, 0.36f, 0.06f), new Color(0.9f, 0.5f, 0.1f));
+        }
     });
 
     /// <summary>A horizontal tank on two saddles, with a manhole and ladder rungs.</summary>
@@ -121,8 +125,14 @@ public sealed partial class CargoItem
                     m.Add(ModelSurface.Wood, Primitives.Cylinder(r * 0.97f, 0.02f, 7), ModelMeshes.Orient(Vector3.UnitZ) * Matrix4x4.CreateTranslation(from), EndGrain);
                 }
             }
+            // Two ratchet straps over the top and down the sides.
+            var strap = new Color(0.9f, 0.5f, 0.1f);
             foreach (float z in stackalloc[] { -length * 0.28f, length * 0.28f })
-                m.Box(ModelSurface.Trim, new Vector3(0f, height * 0.5f, z), new Vector3(width + 0.04f, height + 0.04f, 0.06f), new Color(0.85f, 0.45f, 0.1f));
+            {
+                m.Box(ModelSurface.Trim, new Vector3(0f, height + 0.01f, z), new Vector3(rows[^1] * radius * 2f + 0.1f, 0.02f, 0.06f), strap);
+                foreach (float side in stackalloc[] { -1f, 1f })
+                    m.Box(ModelSurface.Trim, new Vector3(side * (width * 0.5f + 0.01f), height * 0.5f, z), new Vector3(0.02f, height, 0.06f), strap);
+            }
         });
     }
 

@@ -72,7 +72,7 @@ public static class TrailerModels
 
         // Kingpin plate and pin at the front.
         var kingpin = settings.KingpinPosition;
-        m.Box(ModelSurface.Trim, new Vector3(0f, bottom - 0.03f, kingpin.Z), new Vector3(1.1f, 0.06f, 0.9f), DarkSteel);
+        m.Box(ModelSurface.Trim, new Vector3(0f, bottom - 0.03f, kingpin.Z), new Vector3(1.1f, 0.06f, 0.5f), DarkSteel);
         m.Rod(ModelSurface.Chrome, new Vector3(0f, bottom - 0.06f, kingpin.Z), new Vector3(0f, kingpin.Y - 0.12f, kingpin.Z), 0.05f, Aluminium, 8);
 
         LandingLegs(m, settings, bottom);

@@ -48,7 +48,8 @@ internal sealed partial class TruckBodyBuilder
             if (side < 0) _layout.IndicatorFrontLeft = indicator + new Vector3(0f, 0f, 0.01f);
             else _layout.IndicatorFrontRight = indicator + new Vector3(0f, 0f, 0.01f);
             // A round air cleaner beside the cowl.
-            _m.Rod(ModelSurface.Chrome, new Vector3(side * 0.86f, 1.6f, cf + 0.22f), new Vector3(side * 0.86f, 2.15f, cf + 0.22f), 0.16f, Aluminium, 10);
+            _m.Rod(ModelSurface.Chrome, new Vector3(side * 1.0f, 1.5f, cf + 0.2f), new Vector3(side * 1.0f, 2.0f, cf + 0.2f), 0.15f, Aluminium, 12);
+            _m.Add(ModelSurface.Chrome, Primitives.Cylinder(0.12f, 0.06f, 12), new Vector3(side * 1.0f, 2.03f, cf + 0.2f), Shade(Aluminium, 0.8f));
         }
         _layout.RoundHeadlights = true;
         _layout.HeadlightSize = new Vector3(0.22f, 0.22f, 0.03f);
@@ -67,12 +68,12 @@ internal sealed partial class TruckBodyBuilder
             float y = yw + (yr - 0.1f - yw) * t;
             return new Vector3(side * (Half(y) - bevel - 0.08f), y, cf - slope * t);
         }
-        _m.Window(new Vector3(0f, slope, yr - 0.1f - yw), OnScreen(0.08f, -1f), OnScreen(0.08f, 1f), OnScreen(0.92f, 1f), OnScreen(0.92f, -1f));
+        FramedWindow(new Vector3(0f, slope, yr - 0.1f - yw), OnScreen(0.08f, -1f), OnScreen(0.08f, 1f), OnScreen(0.92f, 1f), OnScreen(0.92f, -1f));
         // The split screen's centre bar.
         _m.Panel(ModelSurface.Paint, new Vector3(0f, slope, yr - 0.1f - yw), _d.Paint,
             OnScreen(0.06f, -0.03f) + new Vector3(0f, 0.01f, 0.02f), OnScreen(0.06f, 0.03f) + new Vector3(0f, 0.01f, 0.02f),
             OnScreen(0.94f, 0.03f) + new Vector3(0f, 0.01f, 0.02f), OnScreen(0.94f, -0.03f) + new Vector3(0f, 0.01f, 0.02f));
-        _m.Window(-Vector3.UnitZ, new Vector3(0.5f, yw + 0.1f, cb), new Vector3(-0.5f, yw + 0.1f, cb), new Vector3(-0.5f, yr - 0.25f, cb), new Vector3(0.5f, yr - 0.25f, cb));
+        FramedWindow(-Vector3.UnitZ, new Vector3(0.5f, yw + 0.1f, cb), new Vector3(-0.5f, yw + 0.1f, cb), new Vector3(-0.5f, yr - 0.25f, cb), new Vector3(0.5f, yr - 0.25f, cb));
         foreach (float side in stackalloc[] { -1f, 1f })
         {
             SideOfCab(side, cb, cf, yb, yw, yr, slope, bevel, Half);

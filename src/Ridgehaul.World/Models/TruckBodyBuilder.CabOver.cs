@@ -39,7 +39,7 @@ internal sealed partial class TruckBodyBuilder
             float y = yw + (yr - 0.12f - yw) * t;
             return new Vector3(side * (Half(y) - bevel - 0.09f), y, f - slope * t);
         }
-        _m.Window(new Vector3(0f, slope, yr - 0.12f - yw), OnScreen(t0, -1f), OnScreen(t0, 1f), OnScreen(t1, 1f), OnScreen(t1, -1f));
+        FramedWindow(new Vector3(0f, slope, yr - 0.12f - yw), OnScreen(t0, -1f), OnScreen(t0, 1f), OnScreen(t1, 1f), OnScreen(t1, -1f));
         foreach (float side in stackalloc[] { -1f, 1f })
         {
             SideOfCab(side, b, f, yb, yw, yr, slope, bevel, Half);
@@ -49,7 +49,7 @@ internal sealed partial class TruckBodyBuilder
             _m.Rod(ModelSurface.Trim, OnScreen(0.03f, side * 0.1f) + new Vector3(0f, 0f, 0.02f), OnScreen(0.09f, side * 0.75f) + new Vector3(0f, 0f, 0.02f), 0.012f, Black, 4);
         }
         // Rear window.
-        _m.Window(-Vector3.UnitZ, new Vector3(0.45f, yw + 0.12f, b), new Vector3(-0.45f, yw + 0.12f, b), new Vector3(-0.45f, yr - 0.28f, b), new Vector3(0.45f, yr - 0.28f, b));
+        FramedWindow(-Vector3.UnitZ, new Vector3(0.45f, yw + 0.12f, b), new Vector3(-0.45f, yw + 0.12f, b), new Vector3(-0.45f, yr - 0.28f, b), new Vector3(0.45f, yr - 0.28f, b));
 
         CabOverFront(style, f, yb, yw, w, Half(yb + 0.3f) - bevel);
         CabOverRoof(style, b, f, yr, w, slope);
@@ -62,8 +62,8 @@ internal sealed partial class TruckBodyBuilder
         float FrontAt(float y) => f - bevel - 0.14f - slope * (y - yw) / (yr - 0.12f - yw);
         float rear = b + 0.55f;
         Vector3 P(float y, float z) => new(side * half(y), y, z);
-        if (side < 0) _m.Window(outward, P(bottom, rear), P(bottom, FrontAt(bottom)), P(top, FrontAt(top)), P(top, rear));
-        else _m.Window(outward, P(bottom, FrontAt(bottom)), P(bottom, rear), P(top, rear), P(top, FrontAt(top)));
+        if (side < 0) FramedWindow(outward, P(bottom, rear), P(bottom, FrontAt(bottom)), P(top, FrontAt(top)), P(top, rear));
+        else FramedWindow(outward, P(bottom, FrontAt(bottom)), P(bottom, rear), P(top, rear), P(top, FrontAt(top)));
 
         // Door seam, handle and the accent stripe under the waist.
         var lift = new Vector3(side * 0.006f, 0f, 0f);
@@ -72,6 +72,16 @@ internal sealed partial class TruckBodyBuilder
         Part(ModelSurface.Chrome, P(yw - 0.12f, seam + 0.14f) + lift * 2f, new Vector3(0.03f, 0.04f, 0.18f), Aluminium);
         float s0 = yw - 0.36f, s1 = yw - 0.22f;
         _m.Panel(ModelSurface.Paint, outward, _d.Accent, P(s0, b + 0.04f) + lift, P(s0, f - bevel - 0.02f) + lift, P(s1, f - bevel - 0.02f) + lift, P(s1, b + 0.04f) + lift);
+
+        // A dark skirt along the cab's foot, and on the big cabs a wind deflector at the front corner.
+        _m.Panel(ModelSurface.Trim, outward, Black, P(yb + 0.02f, b + 0.06f) + lift, P(yb + 0.02f, f - bevel - 0.02f) + lift,
+            P(yb + 0.16f, f - bevel - 0.02f) + lift, P(yb + 0.16f, b + 0.06f) + lift);
+        if (_d.Cab is CabStyle.DayCabOver or CabStyle.SleeperCabOver)
+        {
+            float x = side * (half(yw) + 0.02f);
+            _m.Box(ModelSurface.Paint, new Vector3(x, (yb + 0.25f + yw + 0.35f) * 0.5f, f - 0.1f), new Vector3(0.04f, yw + 0.1f - yb, 0.3f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * -0.35f), Shade(_d.Paint, 0.85f), 0.01f);
+        }
 
         // Steps ahead of the front wheel, up to the door.
         float stepZ = f - 0.47f;
@@ -149,6 +159,9 @@ internal sealed partial class TruckBodyBuilder
         switch (style)
         {
             case CabStyle.CityCabOver:
+                // A white roof cap over the whole cab.
+                _m.Box(ModelSurface.Paint, new Vector3(0f, yr + 0.02f, (f - slope - 0.1f + b + 0.12f) * 0.5f),
+                    new Vector3(w * 0.9f - 0.24f, 0.05f, f - slope - 0.1f - b - 0.12f), _d.Accent, 0.02f);
                 foreach (float side in stackalloc[] { -1f, 1f }) _layout.MarkerLamps.Add(new Vector3(side * (w * 0.5f - 0.3f), yr + 0.03f, f - slope - 0.2f));
                 break;
             case CabStyle.DayCabOver:

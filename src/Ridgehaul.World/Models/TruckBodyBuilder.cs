@@ -105,10 +105,23 @@ internal sealed partial class TruckBodyBuilder
     /// <summary>A lamp's unlit lens and housing, so lamps read as lamps by day; the lit lens sits just in front.</summary>
     private void LampHousing(Vector3 centre, Vector3 size, Color lens, float facing)
     {
-        Part(ModelSurface.Trim, centre - new Vector3(0f, 0f, facing * 0.02f), size + new Vector3(0.05f, 0.05f, 0.02f), Black, 0.015f);
-        _m.Panel(ModelSurface.Trim, new Vector3(0f, 0f, facing), lens,
-            centre + new Vector3(-size.X * 0.5f, -size.Y * 0.5f, facing * 0.002f), centre + new Vector3(size.X * 0.5f, -size.Y * 0.5f, facing * 0.002f),
-            centre + new Vector3(size.X * 0.5f, size.Y * 0.5f, facing * 0.002f), centre + new Vector3(-size.X * 0.5f, size.Y * 0.5f, facing * 0.002f));
+        // The housing's front face is flush with the lamp's centre; the lens a few millimetres proud of it.
+        float depth = size.Z + 0.03f;
+        Part(ModelSurface.Trim, centre - new Vector3(0f, 0f, facing * depth * 0.5f), new Vector3(size.X + 0.05f, size.Y + 0.05f, depth), Black);
+        float z = facing * 0.004f;
+        _m.Panel(ModelSurface.Chrome, new Vector3(0f, 0f, facing), lens,
+            centre + new Vector3(-size.X * 0.5f, -size.Y * 0.5f, z), centre + new Vector3(size.X * 0.5f, -size.Y * 0.5f, z),
+            centre + new Vector3(size.X * 0.5f, size.Y * 0.5f, z), centre + new Vector3(-size.X * 0.5f, size.Y * 0.5f, z));
+    }
+
+    /// <summary>A window with a black rubber surround, which is what makes a pane read as a window from afar.</summary>
+    private void FramedWindow(Vector3 outward, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, Vector3 topLeft)
+    {
+        var centre = (bottomLeft + bottomRight + topRight + topLeft) * 0.25f;
+        var lift = Vector3.Normalize(outward) * 0.005f;
+        Vector3 Grow(Vector3 p) => p + Vector3.Normalize(p - centre) * 0.045f + lift;
+        _m.Panel(ModelSurface.Trim, outward, Black, Grow(bottomLeft), Grow(bottomRight), Grow(topRight), Grow(topLeft));
+        _m.Window(outward, bottomLeft, bottomRight, topRight, topLeft);
     }
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);

@@ -63,13 +63,16 @@ public sealed record TruckDesign
     /// <summary>The fuel tank's length; an 8-sided drum on the left between the axles.</summary>
     public float TankLength { get; init; } = 1f;
 
+    /// <summary>Twin tyres on the driven axles; the light truck runs on singles.</summary>
+    public bool TwinRear { get; init; } = true;
+
     /// <summary>Four catalogue trucks, weakest to strongest.</summary>
     public static IReadOnlyList<TruckDesign> Catalogue { get; } =
     [
         new()
         {
             Name = "Truck1", Cab = CabStyle.CityCabOver, Bed = BedStyle.Dropside, CabWidth = 2.2f, RoofHeight = 2.7f,
-            Paint = Color.FromHex("#D2452F"), Accent = Color.FromHex("#F2EEE6"), BedPaint = Color.FromHex("#A9B0B6"), TankLength = 0.8f,
+            Paint = Color.FromHex("#D2452F"), Accent = Color.FromHex("#F2EEE6"), BedPaint = Color.FromHex("#A9B0B6"), TankLength = 0.8f, TwinRear = false,
         },
         new()
         {

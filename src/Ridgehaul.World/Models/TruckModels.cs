@@ -64,7 +64,7 @@ public static class TruckModels
         var layout = TruckBodyBuilder.Build(meshes, design, settings);
         var model = new GameObject(ModelName, root);
         var body = meshes.Attach(model.Transform, design.Name);
-        var wheels = WheelModels.Dress(root, settings.Axles.Select(a => (a.Radius, a.Driven)).ToArray());
+        var wheels = WheelModels.Dress(root, settings.Axles.Select(a => (a.Radius, a.Driven && design.TwinRear)).ToArray());
         var (headlights, markers) = LampModels.Place(root, layout, controller);
 
         var eye = layout.DriverEye;

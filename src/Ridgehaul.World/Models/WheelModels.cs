@@ -60,7 +60,7 @@ public static class WheelModels
         var parts = new MeshBuilder();
         // Made about Y (the lathe's axis), then laid on its side so the axle runs along X with +Y to +X.
         var toAxle = Matrix4x4.CreateRotationZ(-MathF.PI / 2f);
-        const int sides = 16;
+        const int sides = 12;
         if (twin)
         {
             parts.Append(Tyre(0.5f, sides), Matrix4x4.CreateTranslation(0f, 0.26f, 0f) * toAxle, Rubber.ToColor32());
@@ -100,8 +100,7 @@ public static class WheelModels
     {
         ReadOnlySpan<Vector2> dish =
         [
-            new(0.62f, -face + 0.02f), new(0.62f, face - 0.04f), new(0.58f, face), new(0.3f, face - 0.06f), new(0.24f, face - 0.02f),
-            new(0.12f, face + 0.04f), new(0f, face + 0.04f),
+            new(0.62f, -face + 0.02f), new(0.62f, face - 0.02f), new(0.3f, face - 0.06f), new(0.14f, face + 0.04f), new(0f, face + 0.04f),
         ];
         var rim = Primitives.Lathe(dish, sides, MathF.PI / sides);
         var colours = new Color32[rim.VertexCount];
@@ -113,20 +112,23 @@ public static class WheelModels
         }
         rim.SetData(rim.Vertices, rim.Indices, rim.Normals, rim.UV, colours);
         parts.Append(rim, toAxle);
-        var nut = Primitives.Cylinder(0.035f, 0.06f, 6);
-        for (int i = 0; i < 8; i++)
+        var nut = Primitives.Cylinder(0.035f, 0.05f, 5, caps: true);
+        for (int i = 0; i < 6; i++)
         {
-            float angle = i * MathF.PI / 4f;
+            float angle = i * MathF.PI / 3f;
             var at = new Vector3(MathF.Cos(angle) * 0.19f, face + 0.01f, MathF.Sin(angle) * 0.19f);
             parts.Append(nut, Matrix4x4.CreateTranslation(at) * toAxle, Nut.ToColor32());
         }
         // Vent holes in the dish: dark slots that show the wheel turning.
-        var slot = Primitives.Box(new Vector3(0.1f, 0.02f, 0.05f));
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float angle = (i + 0.5f) * MathF.PI / 3f;
-            var at = new Vector3(MathF.Cos(angle) * 0.43f, face - 0.035f, MathF.Sin(angle) * 0.43f);
-            parts.Append(slot, Matrix4x4.CreateRotationY(-angle) * Matrix4x4.CreateTranslation(at) * toAxle, Hub.ToColor32());
+            float angle = (i + 0.5f) * MathF.PI * 2f / 5f;
+            var dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var across = new Vector3(-dir.Z, 0f, dir.X);
+            var at = dir * 0.45f + new Vector3(0f, face - 0.033f, 0f);
+            var slot = new MeshBuilder();
+            Primitives.Face(slot, Vector3.UnitY, at - dir * 0.05f - across * 0.03f, at + dir * 0.05f - across * 0.03f, at + dir * 0.05f + across * 0.03f, at - dir * 0.05f + across * 0.03f);
+            parts.Append(slot.ToMesh("Slot"), toAxle, Hub.ToColor32());
         }
     }
 }
