@@ -9,8 +9,9 @@ namespace Ridgehaul.Game.Scenes;
 /// <summary>
 /// "TruckYard", a development scene (--scene TruckYard): the four trucks in a row on a concrete yard, each
 /// with its middle cargo on the bed and all its cargo choices set out on the ground behind it, and the
-/// flatbed trailer beside them. The camera goes round them from fixed viewpoints, one every 90 frames
-/// (arrow keys: next and previous), for looking at the models from every side.
+/// flatbed trailer beside them; the second and fourth trucks with their headlights on and hazards blinking.
+/// The camera goes round them from fixed viewpoints, one every 90 frames (arrow keys: next and previous),
+/// ending with the views from the heavy truck's driver, on-body and top camera points.
 /// </summary>
 public static class TruckYardScene
 {
@@ -24,11 +25,13 @@ public static class TruckYardScene
         Ground(textures);
         Environment();
 
+        var models = new List<TruckModel>();
         for (int i = 0; i < TruckModels.Count; i++)
         {
             float x = (i - 1.5f) * Spacing;
             var truck = VehicleBuilder.BuildTruck(VehiclePresets.Trucks[i], new Vector3(x, 0f, 0f), 0f, placeOnGround: false, name: $"Truck{i + 1}");
             var model = TruckModels.Dress(truck, i);
+            models.Add(model);
             model.MarkerLights.GameObject.SetActive(true);
             // Half of them with their headlights on and hazards blinking, to see lamps lit and unlit side by side.
             if (i % 2 == 1)
@@ -73,6 +76,9 @@ public static class TruckYardScene
             (new Vector3(2.5f * Spacing + 7f, 3.5f, 7f), new Vector3(2.5f * Spacing, 1f, -1f)),
             (new Vector3(0f, 30f, 24f), new Vector3(0f, 0f, -6f)),
         ]);
+        // The heavy truck's own camera points, as the level's driver, on-body and top cameras see from them.
+        foreach (var point in new[] { models[3].DriverCamera, models[3].OnBodyCamera, models[3].TopCamera })
+            views.Views.Add((point.Position, point.Position + point.Forward * 10f));
     }
 
     private static void Ground(ProceduralTextureSet textures)

@@ -73,6 +73,7 @@ internal sealed partial class TruckBodyBuilder
         _m.Panel(ModelSurface.Paint, new Vector3(0f, slope, yr - 0.1f - yw), _d.Paint,
             OnScreen(0.06f, -0.03f) + new Vector3(0f, 0.01f, 0.02f), OnScreen(0.06f, 0.03f) + new Vector3(0f, 0.01f, 0.02f),
             OnScreen(0.94f, 0.03f) + new Vector3(0f, 0.01f, 0.02f), OnScreen(0.94f, -0.03f) + new Vector3(0f, 0.01f, 0.02f));
+        Interior(cf - 0.02f, cb, yb + 0.12f, yw, yr, slope, Half(yw) - bevel);
         FramedWindow(-Vector3.UnitZ, new Vector3(0.5f, yw + 0.1f, cb), new Vector3(-0.5f, yw + 0.1f, cb), new Vector3(-0.5f, yr - 0.25f, cb), new Vector3(0.5f, yr - 0.25f, cb));
         foreach (float side in stackalloc[] { -1f, 1f })
         {

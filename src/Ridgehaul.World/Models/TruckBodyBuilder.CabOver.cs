@@ -51,6 +51,7 @@ internal sealed partial class TruckBodyBuilder
         // Rear window.
         FramedWindow(-Vector3.UnitZ, new Vector3(0.45f, yw + 0.12f, b), new Vector3(-0.45f, yw + 0.12f, b), new Vector3(-0.45f, yr - 0.28f, b), new Vector3(0.45f, yr - 0.28f, b));
 
+        Interior(f - bevel, b, yb + 0.12f, yw, yr, slope, Half(yw) - bevel);
         CabOverFront(style, f, yb, yw, w, Half(yb + 0.3f) - bevel);
         CabOverRoof(style, b, f, yr, w, slope);
     }
@@ -107,7 +108,7 @@ internal sealed partial class TruckBodyBuilder
             _m.Panel(ModelSurface.Trim, forward, Black, new(-gw, g0, z), new(gw, g0, z), new(gw, g0 + gh, z), new(-gw, g0 + gh, z));
             for (int i = 0; i < 4; i++)
                 Part(ModelSurface.Chrome, new Vector3(0f, g0 + 0.08f + i * (gh - 0.12f) / 3f, z + 0.015f), new Vector3(gw * 2f - 0.06f, 0.035f, 0.03f), Aluminium);
-            Part(ModelSurface.Paint, new Vector3(0f, g0 + gh + 0.1f, z + 0.01f), new Vector3(0.5f, 0.08f, 0.02f), _d.Accent);
+            Part(ModelSurface.Paint, new Vector3(0f, MathF.Min(g0 + gh + 0.1f, yw - 0.08f), z + 0.01f), new Vector3(0.5f, 0.08f, 0.02f), _d.Accent);
         }
 
         // Headlights low in the corners, indicators outboard of them.
@@ -190,7 +191,9 @@ internal sealed partial class TruckBodyBuilder
                 }
                 foreach (float side in stackalloc[] { -1f, 1f })
                 {
-                    _m.Add(ModelSurface.Chrome, Primitives.Cone(0.06f, 0.6f, 8), Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(side * 0.35f, top + 0.07f, b + 0.8f), Aluminium);
+                    var horn = new Vector3(side * 0.35f, top + 0.07f, b + 0.8f);
+                    _m.Add(ModelSurface.Chrome, Primitives.Cone(0.07f, 0.36f, 8), Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(horn), Aluminium);
+                    Part(ModelSurface.Trim, horn - new Vector3(0f, 0.05f, 0f), new Vector3(0.05f, 0.06f, 0.2f), Black);
                     _layout.MarkerLamps.Add(new Vector3(side * (w * 0.45f), top + 0.02f, f - slope - 1.02f));
                 }
                 _layout.MarkerLamps.Add(new Vector3(0f, top + 0.02f, f - slope - 1.04f));

@@ -82,9 +82,8 @@ internal sealed partial class TruckBodyBuilder
 
     private void Cameras()
     {
-        float eyeZ = _layout.CabFront - (_d.Cab == CabStyle.Bonneted ? 0.75f : 0.8f);
-        _layout.DriverEye = new Vector3(-0.5f, _d.Cab == CabStyle.Bonneted ? 2.3f : 2.4f, eyeZ);
-        _layout.DoorStep = new Vector3(-(_d.CabWidth * 0.5f + 0.7f), 0.9f, eyeZ - 0.1f);
+        // Beside the door, level with the driver's seat.
+        _layout.DoorStep = new Vector3(-(_d.CabWidth * 0.5f + 0.7f), 0.9f, _layout.DriverEye.Z);
         _layout.RoofTop = _d.RoofHeight;
     }
 

@@ -69,7 +69,7 @@ public static class TruckModels
 
         var eye = layout.DriverEye;
         var driver = Anchor(root, DriverCameraName, eye, eye + new Vector3(0f, -0.9f, 12f));
-        var onBody = Anchor(root, OnBodyCameraName, new Vector3(0f, layout.RoofTop + 1.1f, layout.CabBack - 1.6f), new Vector3(0f, 1.4f, layout.CabFront + 14f));
+        var onBody = Anchor(root, OnBodyCameraName, new Vector3(0f, layout.RoofTop + 1.5f, layout.CabBack - 2.2f), new Vector3(0f, 1f, layout.CabFront + 16f));
         var top = Anchor(root, TopCameraName, new Vector3(0f, 15f, layout.Bed.CenterZ - 7f), new Vector3(0f, 0f, layout.Bed.CenterZ + 1.5f));
         var entry = new GameObject(EntryPointName, root);
         entry.Transform.LocalPosition = layout.DoorStep;
