@@ -5,6 +5,7 @@ using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Vehicles;
 using Ridgehaul.World;
+using Ridgehaul.World.Models;
 
 namespace Ridgehaul.Game.Scenes;
 
@@ -26,11 +27,6 @@ public static class DriveSandboxScene
     /// <summary>Metres along the road from the yard to the gate.</summary>
     private const float GateDistance = 70f;
 
-    private static readonly Color[] Paint =
-    [
-        Color.FromHex("#C7362B"), Color.FromHex("#2F63B8"), Color.FromHex("#E8A317"), Color.FromHex("#2E8B57"),
-    ];
-
     public static void Build(Scene scene)
     {
         var textures = GameAssets.For(Runtime.Require()).Textures;
@@ -40,18 +36,25 @@ public static class DriveSandboxScene
         float ground = world.SampleHeight(new Vector3(Yard.X, 0, Yard.Y));
         var trucks = new List<VehicleController>();
         var rigs = new Dictionary<VehicleController, TruckCameras>();
+        List<Rigidbody> crates = [];
         for (int i = 0; i < VehiclePresets.Trucks.Count; i++)
         {
             var truck = VehicleBuilder.BuildTruck(VehiclePresets.Trucks[i], new Vector3(120 - 8 * i, ground, 84), 0f, name: $"Truck{i + 1}");
-            TruckLook.Dress(truck, Paint[i], textures);
+            var model = TruckModels.Dress(truck, i);
             trucks.Add(truck);
             rigs[truck] = TruckCameraRig.Build(truck, farClipPlane: 600f);
+            // The first truck carries its crates: they slide and tip when it is driven hard.
+            if (i == 0)
+            {
+                var load = CargoModels.Build(i, truck.Transform, model.Bed)[0];
+                load.Root.SetActive(true);
+                crates = [.. load.Bodies];
+            }
         }
-        var crates = LoadCrates(trucks[0], textures);
 
         // Beside the row of trucks, facing the same way: pull ahead of it and reverse into it.
         var trailer = VehicleBuilder.BuildTrailer(VehiclePresets.FlatbedTrailer, new Vector3(133, ground, 97f), 0f, "Trailer");
-        TruckLook.Dress(trailer, Color.FromHex("#5B6770"), textures);
+        TrailerModels.Dress(trailer);
         var coupler = trailer.GameObject.AddComponent<AutoCoupler>();
         coupler.Trucks = () => trucks;
         coupler.UncoupleKey = Key.U;
@@ -197,31 +200,6 @@ public static class DriveSandboxScene
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(48, -38, 0));
         EnvironmentLook.For(LevelEnvironment.GreenDay).ApplyTo(RenderSettings.Current, sun.AddComponent<Light>());
-    }
-
-    /// <summary>Four loose 250 kg crates on the bed: they stay in ordinary driving and shift or fall in a crash or a reckless turn.</summary>
-    private static List<Rigidbody> LoadCrates(VehicleController truck, ProceduralTextureSet textures)
-    {
-        var crates = new List<Rigidbody>();
-        var bed = Array.Find(truck.Settings!.BodyBoxes, b => b.Name == "Bed");
-        float top = bed.Center.Y + bed.Size.Y * 0.5f;
-        var wood = new Material("Crate") { MainTexture = textures.Sand, Color = Color.FromHex("#D9A066") };
-        var mesh = Primitives.Box(0.9f);
-        for (int i = 0; i < 4; i++)
-        {
-            var crate = new GameObject($"Crate{i + 1}") { Tag = "Cargo" };
-            var local = new Vector3(i % 2 == 0 ? -0.55f : 0.55f, top + 0.46f, bed.Center.Z + (i < 2 ? 1.1f : -0.6f));
-            crate.Transform.Position = truck.Transform.TransformPoint(local);
-            crate.Transform.Rotation = truck.Transform.Rotation;
-            var renderer = crate.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.Material = wood;
-            crate.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
-            var body = crate.AddComponent<Rigidbody>();
-            VehicleBuilder.PrepareCargo(body, 250f, 0.9f);
-            crates.Add(body);
-        }
-        return crates;
     }
 
     /// <summary>The sandbox's own corner: what it is, the keys, a steering-mode switch and a line of news.</summary>

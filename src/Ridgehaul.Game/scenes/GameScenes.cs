@@ -16,6 +16,7 @@ public static class GameScenes
         (ShowcaseScene.Name, ShowcaseScene.Build),
         ("DriveSandbox", DriveSandboxScene.Build),
         (LevelPreviewScene.Name, LevelPreviewScene.Build),
+        (TruckYardScene.Name, TruckYardScene.Build),
     ];
 
     /// <summary>Every scene <see cref="Register"/> registers, so a name can be checked before a runtime exists.</summary>
