@@ -217,14 +217,30 @@ public static class LevelCheck
             var zone = level.Water[i];
             float half = route.HalfWidthAt(zone.At);
             float inner = MathF.Abs(zone.Side) - zone.Width * 0.5f;
+            // The zone says where the map's water is; it must be there.
+            var centre = LevelRoute.Flat(route.Place(zone.At, zone.Side).Position);
+            var under = WaterUnder(route.Map, centre);
             if (zone.Ford)
             {
                 if (inner > 0f) problem($"water[{i}]", "is a ford but does not cross the route");
+                if (under is not { VolumeAbove: < 0.1f }) problem($"water[{i}]", "is a ford, but the map has no ford there");
                 continue;
             }
+            if (under is null or { VolumeAbove: < 0.1f }) problem($"water[{i}]", "has no deep water of the map under its middle");
             if (inner < half + 1f) problem($"water[{i}]", $"reaches {MathF.Max(inner, 0f):0.#} m from the route's centre; it must stay beside the road");
             if (inner > 40f) problem($"water[{i}].side", "is more than 40 m from the route; keep it where the driver sees it");
         }
+    }
+
+    /// <summary>The map's water whose surface lies over the point, or null.</summary>
+    internal static WaterBody? WaterUnder(WorldMap map, Vector2 p)
+    {
+        float ground = map.SampleHeight(p);
+        foreach (var water in map.Waters)
+        {
+            if (water.IsWet(p, ground)) return water;
+        }
+        return null;
     }
 
     private static void CheckParking(LevelDefinition level, LevelRoute route, Action<string, string> problem)

@@ -45,7 +45,7 @@ public static class OffroadMap
             new WaterRecipe { Centre = new Vector2(520, 468), Radius = 34f, Depth = 4f },
             new WaterRecipe { Centre = new Vector2(765, 470), Radius = 40f, Depth = 4f },
             Ford(new Vector2(622, 523)),
-            Ford(new Vector2(884, 538)),
+            Ford(new Vector2(920, 522)),
             Ford(new Vector2(235, 355)),
             // The swamp on both sides of the causeway.
             new WaterRecipe { Centre = new Vector2(965, 405), Radius = 32f, Depth = 2.5f },
@@ -53,7 +53,7 @@ public static class OffroadMap
         ],
         Roads =
         [
-            Track("Forest", [Farm, new(250, 300), new(222, 420), new(320, 520), new(300, 650), new(400, 760), new(385, 900), new(480, 1010)]),
+            Track("Forest", [Farm, new(250, 300), new(222, 420), new(320, 520), new(300, 650), new(400, 760), new(385, 900), new(480, 1010)], fordsAt: true),
             Track("River", [new(320, 520), new(450, 505), new(560, 538), new(680, 505), new(800, 560), new(920, 522), new(1050, 560)], fordsAt: true),
             Track("Quarry", [new(800, 560), new(825, 680), new(760, 780), new(860, 860), QuarryTop]),
             Track("Hut", [new(400, 760), new(280, 820), new(205, 940), Hut]),

@@ -70,6 +70,19 @@ public static partial class TerrainBuilder
         if (rise > recipe.MaxGrade * distances[^1])
             Log.Warning($"World recipe: road \"{recipe.Name}\" rises {rise:0} m over {distances[^1]:0} m, more than its {recipe.MaxGrade * 100f:0} % allows; its start is lifted");
         var heights = RoadGrader.Grade(ground, distances, minimum, recipe);
+        if (recipe.WaterMargin < 0f)
+        {
+            // A ford: through the pool the road runs under the surface, whatever the banks around it did to the smoothing.
+            for (int i = 0; i < n; i++)
+            {
+                foreach (var water in waters)
+                {
+                    if (Vector2.Distance(points[i], water.Centre) > water.Radius * 0.75f) continue;
+                    float under = water.Level + recipe.WaterMargin;
+                    if (heights[i] > under && float.IsNaN(pinned[i])) pinned[i] = under;
+                }
+            }
+        }
         RoadGrader.Pin(heights, distances, pinned, recipe.MaxGrade);
         var bank = RoadGrader.Banking(points, distances, MathF.Max(0f, recipe.MaxBankDegrees));
         int first = 0, last = n - 1;
