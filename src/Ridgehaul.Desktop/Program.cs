@@ -38,6 +38,8 @@ public static class Program
     {
         // The sounds are synthesised in code; let that run while the store, log and window come up.
         _ = Task.Run(Ridgehaul.Game.Sound.SoundBank.Prepare);
+        // Likewise the two maps, so the first level load only turns one into scene objects.
+        Ridgehaul.World.MapLibrary.Prepare();
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var stderr = new StandardErrorSink();
         Log.AddSink(stderr);

@@ -17,7 +17,7 @@ public static class LevelCheck
     public const float HillMaxGrade = 0.12f;
 
     /// <summary>Steepest grade an Offroad route may have, with Truck1 loaded.</summary>
-    public const float OffroadMaxGrade = 0.25f;
+    public const float OffroadMaxGrade = 0.21f;
 
     /// <summary>A careful average on the Hill roads, in metres per second (25 km/h).</summary>
     public const float HillPace = 25f / 3.6f;
