@@ -85,7 +85,7 @@ public sealed class LevelBuilderTests : IDisposable
         {
             var p = marker.Transform.Position;
             Assert.True(_game.Runtime.Physics.Raycast(p + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, out var hit), $"nothing under {marker.Name}");
-            Assert.InRange(p.Y - hit.Point.Y, -0.05f, 0.3f);
+            Assert.True(p.Y - hit.Point.Y is > -0.05f and < 0.3f, $"{marker.Name} stands {p.Y - hit.Point.Y:0.00} m above {hit.GameObject.Name}");
         }
         float walk = Vector3.Distance(_level.WalkerStart.Transform.Position, _level.TruckStart.Transform.Position);
         Assert.InRange(walk, 10f, 30f);
