@@ -88,6 +88,14 @@ public static class LevelCheck
             OnRoute("landslide.at", slide.At + slide.Length + slide.Ahead);
             if (slide.At <= level.Truck.At + 10f) Problem("landslide.at", "is not ahead of the truck's start");
         }
+        for (int i = 0; i < level.Props.Count; i++)
+        {
+            var prop = level.Props[i];
+            var at = LevelRoute.Flat(route.Place(prop.At, prop.Side).Position);
+            // Fences and rails run along the road from their spot; everything else stands clear of it.
+            if (prop.Kind is not (PropKind.Fence or PropKind.Rail or PropKind.Sign) && map.IsOnRoad(at, 2f)) Problem($"props[{i}]", $"a {prop.Kind.ToString().ToLowerInvariant()} on the road");
+            if (map.IsInWater(at, 1f)) Problem($"props[{i}]", $"a {prop.Kind.ToString().ToLowerInvariant()} in the water");
+        }
         CheckWater(level, route, Problem);
         CheckParking(level, route, Problem);
         CheckTime(level, route, Problem);

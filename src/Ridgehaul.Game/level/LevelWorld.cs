@@ -22,7 +22,9 @@ public static class LevelWorld
         var route = new LevelRoute(level, map);
         var region = WorldRegion.Around(route.FlatPoints, PlayedMargin);
         var world = WorldBuilder.Build(map, new WorldMaterials(textures), parent, region);
-        var built = LevelBuilder.Build(route, new LevelAssets(textures), parent);
+        var assets = new LevelAssets(textures);
+        MapDressing.Build(map, region.Grow(WorldBuilder.SceneryBeyondRegion), assets, parent);
+        var built = LevelBuilder.Build(route, assets, parent);
         Log.Info($"Level {level.File} built in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on {level.Map}: {route.Length:0} m of route");
         return (world, built);
     }
