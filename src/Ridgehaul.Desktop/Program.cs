@@ -73,6 +73,8 @@ public static class Program
         _ = Task.Run(Ridgehaul.Game.Sound.SoundBank.Prepare);
         // The window's icon is drawn in code too (some 50 ms), also while the window opens.
         var windowIcon = options.Headless ? null : Task.Run(() => WindowIconSizes.Select(size => (size, GameIcon.Render(size))).ToArray());
+        // Likewise the two maps, so the first level load only turns one into scene objects.
+        Ridgehaul.World.MapLibrary.Prepare();
         var stderr = new StandardErrorSink();
         Log.AddSink(stderr);
         FileLogSink? fileLog = null;

@@ -31,9 +31,12 @@ public static partial class WorldBuilder
             tree.Transform.LocalScale = new Vector3(p.Scale);
             var stem = Place("Trunk", trunk, materials.Bark, tree.Transform, isStatic: false);
             stem.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-            stem.GetComponent<MeshRenderer>()!.IsDetail = true;
-            var crown = Place("Crown", crowns[p.Variant % crowns.Length], materials.Leaves, tree.Transform, isStatic: false);
-            crown.GetComponent<MeshRenderer>()!.IsDetail = true;
+            var stemRenderer = stem.GetComponent<MeshRenderer>()!;
+            stemRenderer.IsDetail = true;
+            stemRenderer.DetailGroup = tree.InstanceId;
+            var crown = Place("Crown", crowns[p.Variant % crowns.Length], materials.Leaves, tree.Transform, isStatic: false).GetComponent<MeshRenderer>()!;
+            crown.IsDetail = true;
+            crown.DetailGroup = tree.InstanceId;
             if (played.Contains(at))
             {
                 stem.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2.4f, 0.5f);
