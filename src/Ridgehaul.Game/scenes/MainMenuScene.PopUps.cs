@@ -137,8 +137,16 @@ public static partial class MainMenuScene
         var close = UiFactory.Button(panel, "Close", "DONE", fontSize: 44).Place(UiAnchor.Bottom, 230, 50, 420, 100);
         close.OnClick.AddListener(menu.OnBackClick, 2);
         close.GameObject.AddComponent<BackButton>();
+        // Side by side under the sliders: across to each other, not up to the nearer slider.
+        Pair(privacy, close);
         root.Transform.LocalScale = Vector3.Zero;
         return root;
+    }
+
+    private static void Pair(Selectable left, Selectable right)
+    {
+        left.SelectOnRight = right;
+        right.SelectOnLeft = left;
     }
 
     private static void Label(Component panel, string name, string text, float y) =>
@@ -177,6 +185,8 @@ public static partial class MainMenuScene
         var close = UiFactory.Button(panel, "Close", "CLOSE", DarkButton, Color.White, 38).Place(UiAnchor.Bottom, 290, 50, 520, 80);
         close.OnClick.AddListener(privacy.ClosePrivacyPanel);
         close.GameObject.AddComponent<BackButton>();
+        Pair(yes, no);
+        Pair(policy, close);
         root.Transform.LocalScale = Vector3.Zero;
         return root;
     }
