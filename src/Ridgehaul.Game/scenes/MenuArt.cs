@@ -42,14 +42,14 @@ public static class MenuArt
         return root;
     }
 
-    /// <summary>Hill mode: a sky with a low sun, rounded hills and a road across the valley floor. Everything stays inside the picture.</summary>
+    /// <summary>Hill mode: a sky with a low sun and a cloud, rounded hills and a road across the valley floor. Everything stays inside the picture.</summary>
     public static void Hills(Component picture)
     {
         var sky = Layer(picture, "Sky", Color.FromHex("#5B8FD0"), 16f).Stretch();
         sky.GradientBottom = Color.FromHex("#F3C98B");
         Layer(picture, "Sun", Color.FromHex("#FFF1C4"), 22f).Place(UiAnchor.TopRight, -48, -26, 44, 44);
         Layer(picture, "FarHill", Color.FromHex("#6C7F95"), 80f).Place(UiAnchor.Bottom, -110, 24, 320, 160);
-        Layer(picture, "SnowCap", Color.FromHex("#F4F6F8"), 24f).Place(UiAnchor.Bottom, -110, 136, 120, 48);
+        Layer(picture, "Cloud", Color.FromHex("#F4F6F8"), 24f).Place(UiAnchor.TopLeft, 60, -22, 120, 44);
         Layer(picture, "NearHill", Color.FromHex("#5E8F4F"), 66f).Place(UiAnchor.Bottom, 120, 16, 330, 132);
         var ground = Layer(picture, "Ground", Color.FromHex("#3F6E3A"), 16f).StretchBottom(64);
         ground.GradientBottom = Color.FromHex("#2F5630");
