@@ -164,6 +164,9 @@ public sealed class XvfbSession : IDisposable
 
     public void Key(string key) => _ = XDoTool("key", key);
 
+    /// <summary>Gives the game's window the keyboard focus without a click (there is no window manager to do it).</summary>
+    public void FocusGameWindow() => _ = XDoTool("search", "--sync", "--onlyvisible", "--name", "Ridgehaul", "windowfocus");
+
     /// <summary>Presses F12 and returns the path of the PNG the game wrote, copied to <paramref name="keepAs"/>.</summary>
     public PngImage Screenshot(string keepAs)
     {
