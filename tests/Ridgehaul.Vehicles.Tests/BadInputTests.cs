@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgehaul.Engine;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Vehicles.Tests;
 

@@ -47,17 +47,3 @@ public static class TestDrive
     /// <summary>How far up the body's up points: 1 upright, 0 on its side.</summary>
     public static float Uprightness(Rigidbody body) => Vector3.Transform(Vector3.UnitY, body.Rotation).Y;
 }
-
-/// <summary>Collects the log lines written while it lives.</summary>
-public sealed class LogCapture : IDisposable
-{
-    private readonly MemoryLogSink _sink = new();
-
-    public LogCapture() => Log.AddSink(_sink);
-
-    public IReadOnlyList<string> Errors => _sink.MessagesAt(LogLevel.Error);
-
-    public IReadOnlyList<string> Warnings => _sink.MessagesAt(LogLevel.Warning);
-
-    public void Dispose() => Log.RemoveSink(_sink);
-}

@@ -1,43 +1,23 @@
 using System.Numerics;
 using Ridgehaul.Engine;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Vehicles.Tests;
 
 /// <summary>
-/// A booted empty scene stepped at 60 frames a second (physics at its fixed 50 steps a second), with
-/// grounds for trucks to drive on.
+/// The shared runtime fixture on a booted empty scene, stepped at 60 frames a second (physics at its fixed
+/// 50 steps a second), with grounds for trucks to drive on. Input set between steps is the next frame's.
 /// </summary>
-public sealed class VehicleWorld : IDisposable
+public sealed class VehicleWorld : RuntimeFixture
 {
-    public const double Frame = 1.0 / 60.0;
+    private static readonly Vector2 ScreenSize = new(1280, 720);
 
     public VehicleWorld()
     {
-        Runtime = new Runtime();
-        Runtime.Scenes.Register("Vehicles", _ => { });
-        Runtime.Boot("Vehicles");
+        Boot("Vehicles", _ => { });
         Runtime.Input.BeginFrame(ScreenSize);
+        AfterFrame = () => Runtime.Input.BeginFrame(ScreenSize);
     }
-
-    private static readonly Vector2 ScreenSize = new(1280, 720);
-
-    public Runtime Runtime { get; }
-
-    public double Time => Runtime.Clock.ScaledTime;
-
-    /// <summary>Runs frames as the host does; input set between calls is the next frame's.</summary>
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) NextFrame();
-    }
-
-    private void NextFrame()
-    {
-        Runtime.Step(Frame);
-        Runtime.Input.BeginFrame(ScreenSize);
-    }
-
-    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / Frame));
 
     /// <summary>Steps until the condition holds; returns the seconds it took, or throws after <paramref name="maxSeconds"/>.</summary>
     public double StepUntil(Func<bool> condition, double maxSeconds)
@@ -46,7 +26,7 @@ public sealed class VehicleWorld : IDisposable
         int frames = (int)Math.Round(maxSeconds / Frame);
         for (int i = 0; i < frames; i++)
         {
-            NextFrame();
+            Step();
             if (condition()) return Time - start;
         }
         throw new TimeoutException($"Condition not met within {maxSeconds} s");
@@ -76,6 +56,4 @@ public sealed class VehicleWorld : IDisposable
         terrain.SetHeights(heights, samples, samples, cell);
         return terrain;
     }
-
-    public void Dispose() => Runtime.Dispose();
 }

@@ -1,39 +1,26 @@
 using System.Numerics;
-using Ridgehaul.Engine;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.World.Tests;
 
-/// <summary>A runtime stepped at 60 frames per second with one scene, the input written before each frame as the host does.</summary>
-public sealed class WorldFixture : IDisposable
+/// <summary>The shared runtime fixture with one scene, the window size written into the input before each frame as the host does.</summary>
+public sealed class WorldFixture : RuntimeFixture
 {
-    public const double Frame = 1.0 / 60.0;
-
-    public WorldFixture() => Runtime = new Runtime();
-
-    public Runtime Runtime { get; }
-
-    public Vector2 Screen { get; set; } = new(1280, 720);
+    public WorldFixture() => Screen = new Vector2(1280, 720);
 
     /// <summary>Builds the scene and runs its first frame.</summary>
-    public void Boot(Action<Scene> build)
+    public void Boot(Action<Engine.Scene> build)
     {
-        Runtime.Scenes.Register("Test", build);
-        Runtime.Boot("Test");
+        Boot("Test", build);
         Step();
     }
 
     /// <summary>One frame; <paramref name="input"/> writes the frame's pointer, keys and pad.</summary>
     public void Step(Action<Engine.Input.InputState>? input = null)
     {
-        Runtime.Input.BeginFrame(Screen);
-        input?.Invoke(Runtime.Input);
-        Runtime.Step(Frame);
+        if (input is null) Step(1);
+        else Step(1, input);
     }
 
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++) Step();
-    }
-
-    public void Dispose() => Runtime.Dispose();
+    public void Steps(int frames) => Step(frames);
 }

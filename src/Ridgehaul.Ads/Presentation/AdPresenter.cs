@@ -31,7 +31,7 @@ public sealed class AdPresenter : EngineSystem
     public AdPresenter(AdNetwork network) => _network = network;
 
     // Before the interface system, so a dimmer made this frame already takes this frame's clicks.
-    public override int Order => -100;
+    public override int Order => SystemOrder.AdOverlay;
 
     /// <summary>The full-screen ad's close button, while one is on screen (for tests and keyboard players).</summary>
     public Button? CloseButton => _close;
@@ -71,8 +71,8 @@ public sealed class AdPresenter : EngineSystem
             var creative = banner.Creative;
             if (creative is null) continue; // not filled yet: a real banner stays empty too
             var r = banner.Rect;
-            var image = UiFactory.Image(_bannerCanvas!, "Banner " + banner.AdUnitId, Color.White, banner.Texture)
-                .Place(UiAnchor.TopLeft, r.X, -r.Y, r.Width, r.Height);
+            var image = UiFactory.Image(_bannerCanvas!, "Banner " + banner.AdUnitId, Color.White, banner.Texture);
+            HoldToEdges(image, r);
             image.CornerRadius = 6f;
             image.OutlineColor = Color.FromHex("#00000060");
             image.OutlineWidth = 2f;
@@ -83,6 +83,20 @@ public sealed class AdPresenter : EngineSystem
             AdBadge(image, r.Width, r.Height, banner.Texture?.Width ?? (int)r.Width);
             _bannerViews.Add(image.GameObject);
         }
+    }
+
+    // The ad screen is 1920×1080 units; a window of another shape has more units on one side. A banner keeps
+    // to the edges its rectangle touches there (a bottom-centre banner stays at the bottom centre of a 4:3 window).
+    private static void HoldToEdges(Image image, AdRect r)
+    {
+        float ax = r.X <= 0f ? 0f : r.X + r.Width >= AdScreen.Width ? 1f : 0.5f;
+        float ay = r.Y <= 0f ? 1f : r.Y + r.Height >= AdScreen.Height ? 0f : 0.5f;
+        var rt = image.GetRectTransform();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new System.Numerics.Vector2(ax, ay);
+        rt.SizeDelta = new System.Numerics.Vector2(r.Width, r.Height);
+        rt.AnchoredPosition = new System.Numerics.Vector2(
+            r.X + ax * r.Width - ax * AdScreen.Width,
+            -(r.Y + (1f - ay) * r.Height - (1f - ay) * AdScreen.Height));
     }
 
     private void RebuildFullScreen()

@@ -10,7 +10,7 @@ internal sealed class RaylibAudioPump(RaylibAudioBackend backend) : EngineSystem
 {
     public RaylibAudioBackend Backend { get; } = backend;
 
-    public override int Order => 1001;
+    public override int Order => SystemOrder.AudioOutput;
 
     public override void LateUpdate() => Backend.Pump();
 }

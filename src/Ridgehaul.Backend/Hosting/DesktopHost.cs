@@ -48,11 +48,13 @@ public sealed class DesktopHost : IDisposable
     private readonly Task<string> _screenshotFolder;
     private (int Width, int Height) _windowedSize;
     private System.Numerics.Vector2 _windowedPosition;
+    private readonly X11Display _display;
     private bool _closed;
 
-    private DesktopHost(HostOptions options, string dataDir, int refreshRate)
+    private DesktopHost(HostOptions options, string dataDir, int refreshRate, X11Display display)
     {
         _options = options;
+        _display = display;
         _refreshRate = refreshRate;
         _fpsCap = FramePacer.EffectiveCap(null, options.VSync, refreshRate);
         _pacer = new FramePacer(_fpsCap, options.BackgroundFps);
@@ -72,7 +74,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; null (with one log line) when there is no display to open it on.</summary>
     public static DesktopHost? TryOpen(HostOptions options, string dataDir)
     {
-        if (!X11Display.IsReachable(out string why))
+        // Held until the window has closed (see X11Display).
+        var display = X11Display.TryConnect(out string why);
+        if (display is null)
         {
             Log.Error($"No window can be opened ({why}); start with --headless to run without one");
             return null;
@@ -89,8 +93,10 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Log.Error("No window could be opened (see raylib's warnings above); start with --headless to run without one");
+            display.Dispose();
             return null;
         }
+        X11Errors.Install();
         // Escape belongs to the game (pause, back); closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
@@ -99,7 +105,7 @@ public sealed class DesktopHost : IDisposable
 
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
-        var host = new DesktopHost(options, dataDir, refresh);
+        var host = new DesktopHost(options, dataDir, refresh, display);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL: {GlInfo.Describe() ?? "unknown"}");
         Log.Info($"Frame pacing: vsync {(options.VSync ? "on" : "off")}, " +
                  $"unfocused {(options.BackgroundFps > 0 ? options.BackgroundFps + " fps" : "no lower cap")}, monitor {refresh} Hz, MSAA {(options.Msaa ? "4x" : "off")}");
@@ -181,6 +187,11 @@ public sealed class DesktopHost : IDisposable
                 Log.Info("Window closed");
                 break;
             }
+            if (X11Errors.WindowLost)
+            {
+                Log.Info("Window closed (destroyed)");
+                break;
+            }
             if (runtime.QuitRequested || stopRequested()) break;
             if (_options.Frames is int limit && frames >= limit) break;
 
@@ -227,6 +238,7 @@ public sealed class DesktopHost : IDisposable
         _input.Dispose();
         WaitForScreenshots();
         Raylib.CloseWindow();
+        _display.Dispose();
     }
 
     private void DrawFrame(Runtime runtime, int frameNumber)

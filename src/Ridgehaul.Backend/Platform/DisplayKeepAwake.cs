@@ -11,7 +11,6 @@ public sealed class DisplayKeepAwake : EngineSystem
     /// <summary>Well inside the shortest screen-saver delay desktops offer (one minute).</summary>
     public const double IntervalSeconds = 30;
 
-    private readonly GameClock _clock;
     private readonly Func<bool> _poke;
     private readonly Action? _release;
     private bool _enabled;
@@ -20,27 +19,28 @@ public sealed class DisplayKeepAwake : EngineSystem
 
     /// <param name="poke">Keeps the display awake for a while; false when it cannot here.</param>
     /// <param name="release">Called at shutdown.</param>
-    public DisplayKeepAwake(GameClock clock, Func<bool> poke, Action? release = null)
+    public DisplayKeepAwake(Func<bool> poke, Action? release = null)
     {
-        _clock = clock;
         _poke = poke;
         _release = release;
     }
+
+    public override int Order => SystemOrder.KeepAwake;
 
     public bool Enabled
     {
         get => _enabled;
         set
         {
-            if (value && !_enabled) _next = _clock.RealtimeSinceStartup;
+            if (value && !_enabled) _next = Clock.RealtimeSinceStartup;
             _enabled = value;
         }
     }
 
     public override void EndOfFrame()
     {
-        if (!_enabled || _broken || _clock.RealtimeSinceStartup < _next) return;
-        _next = _clock.RealtimeSinceStartup + IntervalSeconds;
+        if (!_enabled || _broken || Clock.RealtimeSinceStartup < _next) return;
+        _next = Clock.RealtimeSinceStartup + IntervalSeconds;
         if (!_poke()) _broken = true;
     }
 

@@ -25,11 +25,11 @@ public sealed class DesktopPlatform : IPlatformServices
         if (keepAwake is null)
         {
             var x11 = new X11ScreenSaver();
-            _keepAwake = new DisplayKeepAwake(runtime.Clock, x11.Reset, x11.Dispose);
+            _keepAwake = new DisplayKeepAwake(x11.Reset, x11.Dispose);
         }
         else
         {
-            _keepAwake = new DisplayKeepAwake(runtime.Clock, keepAwake);
+            _keepAwake = new DisplayKeepAwake(keepAwake);
         }
         runtime.AddSystem(_keepAwake);
     }

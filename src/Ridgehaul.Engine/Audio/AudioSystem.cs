@@ -27,8 +27,7 @@ public sealed class AudioSystem : EngineSystem
 
     public IAudioBackend Backend { get; }
 
-    // After the other late systems, so that a volume a tween set this frame is heard this frame.
-    public override int Order => 1000;
+    public override int Order => SystemOrder.Audio;
 
     /// <summary>Active voices, in start order.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
@@ -50,8 +49,7 @@ public sealed class AudioSystem : EngineSystem
 
     public override void LateUpdate()
     {
-        var clock = Runtime.Current?.Clock;
-        if (clock is not null) Advance(clock.UnscaledDeltaTime, clock.FrameCount);
+        Advance(Clock.UnscaledDeltaTime, Clock.FrameCount);
     }
 
     public override void Shutdown()

@@ -36,8 +36,8 @@ public sealed partial class Runtime : IDisposable
         _current = this;
         Scenes = new SceneManager(this);
         Audio = AddSystem(new AudioSystem(options.AudioBackend ?? new NullAudioBackend()));
-        Physics = AddSystem(new Physics.PhysicsSystem(this));
-        Actions = AddSystem(new Input.InputActions(Input, Clock));
+        Physics = AddSystem(new Physics.PhysicsSystem());
+        Actions = AddSystem(new Input.InputActions(Input));
         Ui = AddSystem(new UI.UiSystem());
         Tweens = AddSystem(new Tweening.TweenSystem());
     }
@@ -91,10 +91,18 @@ public sealed partial class Runtime : IDisposable
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>
+    /// Adds a system, after every system of the same or a lower order, and hands it this runtime. Not from
+    /// inside a system's phase.
+    /// </summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        ArgumentNullException.ThrowIfNull(system);
+        if (system.IsAdded) throw new InvalidOperationException($"{system.GetType().Name} was already added to a runtime");
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
+        system.AttachTo(this);
         return system;
     }
 

@@ -24,21 +24,19 @@ public sealed class InputActions : EngineSystem
     private const float MouseSwitchPixels = 3f;
 
     private readonly InputState _input;
-    private readonly GameClock _clock;
     private readonly ButtonAction[] _buttons = new ButtonAction[(int)InputAction.Count];
     private readonly KeySteering _keySteering = new();
     private readonly HashSet<string> _unknownAxes = new(StringComparer.Ordinal);
     private float _steerSpeedFactor = 1f;
 
-    public InputActions(InputState input, GameClock clock)
+    public InputActions(InputState input)
     {
         _input = input;
-        _clock = clock;
         for (int i = 0; i < _buttons.Length; i++) _buttons[i] = new ButtonAction((InputAction)i);
     }
 
     /// <summary>First in the early phase: the interface and other systems read the actions there.</summary>
-    public override int Order => -1000;
+    public override int Order => SystemOrder.Input;
 
     public InputBindings Bindings { get; } = new();
 
@@ -133,7 +131,7 @@ public sealed class InputActions : EngineSystem
         bool pad = _input.IsGamepadAvailable;
         UpdateLastDevice(pad);
 
-        float keySteer = _keySteering.Advance(KeyVector(InputAction.Steer).X, _steerSpeedFactor, _clock.UnscaledDeltaTime);
+        float keySteer = _keySteering.Advance(KeyVector(InputAction.Steer).X, _steerSpeedFactor, Clock.UnscaledDeltaTime);
         float stickSteer = pad ? AxialDeadZone(PadAxis(InputAction.Steer, 0)) : 0f;
         Steer = MathF.Abs(stickSteer) > MathF.Abs(keySteer) ? stickSteer : keySteer;
 
@@ -209,7 +207,7 @@ public sealed class InputActions : EngineSystem
     {
         if (!_input.IsGamepadAvailable) return Vector2.Zero;
         var stick = RadialDeadZone(new Vector2(PadAxis(InputAction.Look, 0), -PadAxis(InputAction.Look, 1)));
-        return stick * (_clock.UnscaledDeltaTime / ReferenceFrameSeconds);
+        return stick * (Clock.UnscaledDeltaTime / ReferenceFrameSeconds);
     }
 
     private void UpdateLastDevice(bool pad)
@@ -234,10 +232,13 @@ public sealed class InputActions : EngineSystem
         return false;
     }
 
+    // The function keys work the window (screenshot, overlay, full screen), not the game: a screenshot
+    // taken by a mouse player shows the mouse's layout.
     private bool KeyboardTouched()
     {
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
+            if (k is >= Key.F1 and <= Key.F12) continue;
             if (_input.IsKeyPressed(k)) return true;
         }
         return false;

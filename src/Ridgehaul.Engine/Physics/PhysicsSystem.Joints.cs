@@ -90,7 +90,7 @@ public sealed partial class PhysicsSystem
         {
             DropLink(joint);
             joint.MarkBroken();
-            _runtime.Destroy(joint, 0f);
+            Runtime.Destroy(joint, 0f);
         }
     }
 }

@@ -18,10 +18,16 @@ public sealed partial class PhysicsSystem : EngineSystem
 {
     /// <summary>Objects on this layer are left out of ray casts unless the mask names it.</summary>
     public const int IgnoreRaycastLayer = 2;
-    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    /// <summary>
+    /// Colliders that only block a view (a tree's crown for the cameras): they collide with nothing and are
+    /// left out of ray casts unless the mask names the layer.
+    /// </summary>
+    public const int ViewBlockerLayer = 3;
+
+    public const int DefaultRaycastLayers = ~((1 << IgnoreRaycastLayer) | (1 << ViewBlockerLayer));
     public const int AllLayers = ~0;
 
-    private readonly Runtime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     private readonly List<Collider> _colliders = new();
@@ -36,9 +42,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     private long _nextColliderOrder;
     private int _triggerStamp;
 
-    public PhysicsSystem(Runtime runtime)
+    public PhysicsSystem()
     {
-        _runtime = runtime;
         World = new World
         {
             SubstepCount = 2,
@@ -50,15 +55,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         World.NarrowPhaseFilter = new SurfaceFilter();
         World.PreSubStep += OnPreSubStep;
         Contacts = new ContactTracker(this);
-        Reports = new StepReports(runtime);
         _rayPre = AcceptProxy;
         _rayPost = AcceptRayHit;
         _sweepPre = AcceptProxy;
         _sweepPost = AcceptSweepHit;
     }
 
-    /// <summary>After the other systems' fixed work, so that transforms they move in a step are seen by this step.</summary>
-    public override int Order => 100;
+    public override int Order => SystemOrder.Physics;
+
+    protected override void Added() => Reports = new StepReports(Runtime);
 
     public Vector3 Gravity
     {
@@ -106,12 +111,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal ContactTracker Contacts { get; }
 
-    internal StepReports Reports { get; }
+    internal StepReports Reports { get; private set; } = null!;
 
     /// <summary>True while Jitter steps: the world must not change shape, and forces act on the current substep.</summary>
     internal bool InStep { get; private set; }
 
-    internal float StepSeconds => _runtime.Clock.FixedDeltaTime;
+    internal float StepSeconds => Clock.FixedDeltaTime;
 
     internal float SubstepSeconds { get; private set; } = GameClock.DefaultFixedDeltaTime / 2f;
 
@@ -187,7 +192,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>After the frame's callbacks and sequences, before components' LateUpdate (the camera): interpolated bodies.</summary>
     public override void LateUpdate()
     {
-        var clock = _runtime.Clock;
+        var clock = Clock;
         float alpha = Math.Clamp((float)((clock.ScaledTime - clock.FixedTime) / clock.FixedDeltaTime), 0f, 1f);
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -15,6 +15,7 @@ public sealed class MeshRenderer : Component
     private bool _castShadows = true;
     private bool _receiveShadows = true;
     private bool _isDetail;
+    private int _detailGroup;
     private int _boundsTransformVersion = -1;
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
@@ -80,10 +81,21 @@ public sealed class MeshRenderer : Component
     internal (int Change, int Transform, int Mesh) BatchedStamp { get; set; } = (-1, -1, -1);
 
     /// <summary>
-    /// A number from 0 to 1 fixed for this renderer: a detail renderer is drawn while it is below the
-    /// quality level's vegetation density, so thinning out always drops the same objects.
+    /// Renderers with the same non-zero group are thinned out together: a tree's trunk and crown share
+    /// one, so a tree goes whole, never leaving a bare trunk or a floating crown. 0: this renderer alone.
     /// </summary>
-    public float DetailRank => ((uint)(InstanceId * 2654435761u) >> 8) / 16777216f;
+    public int DetailGroup
+    {
+        get => _detailGroup;
+        set { _detailGroup = value; Changed(); }
+    }
+
+    /// <summary>
+    /// A number from 0 to 1 fixed for this renderer (or its <see cref="DetailGroup"/>): a detail renderer
+    /// is drawn while it is below the quality level's vegetation density, so thinning out always drops the
+    /// same objects.
+    /// </summary>
+    public float DetailRank => ((uint)((DetailGroup != 0 ? DetailGroup : InstanceId) * 2654435761u) >> 8) / 16777216f;
 
     internal (int Change, int Transform, int Mesh) Stamp => (ChangeVersion, Transform.Version, _mesh?.Version ?? -1);
 

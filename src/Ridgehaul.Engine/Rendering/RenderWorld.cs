@@ -19,6 +19,8 @@ public sealed class RenderWorld : EngineSystem
         Quality.LevelChanged += _ => StaticBatches.Invalidate();
     }
 
+    public override int Order => SystemOrder.Rendering;
+
     public static RenderWorld Of(Runtime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld(runtime.Quality));
 
     public RenderSettings Settings { get; } = new();

@@ -23,11 +23,9 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Tweens neither finished nor killed, paused ones included.</summary>
     public int ActiveCount => _activeCount;
 
-    public override void LateUpdate()
-    {
-        var clock = Runtime.Current?.Clock;
-        if (clock is not null) Advance(clock.FrameDeltaTime, clock.UnscaledDeltaTime, clock.FrameCount);
-    }
+    public override int Order => SystemOrder.Tweens;
+
+    public override void LateUpdate() => Advance(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime, Clock.FrameCount);
 
     /// <summary>Pauses every tween of <paramref name="root"/> and of its children; returns how many.</summary>
     public int PauseAll(GameObject root) => ForEachUnder(root, GroupAction.Pause);

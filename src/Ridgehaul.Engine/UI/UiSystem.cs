@@ -5,23 +5,27 @@ namespace Ridgehaul.Engine.UI;
 /// <summary>
 /// Runs the interface in the early phase of each frame, so handlers run before the frame's Update:
 /// layout, then pointer reports, then keyboard and gamepad navigation, then 2D trigger reports, then the
-/// controls' tint fades (real time). It belongs to the runtime that is current when it is made.
+/// controls' tint fades (real time). It belongs to the runtime it was added to.
 /// Nothing here allocates per frame once the interface has been seen once.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {
-    private readonly Runtime _runtime;
+    // The runtime this system was added to, kept for the partial files' frequent use.
+    private Runtime _runtime = null!;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
     private readonly List<Selectable> _selectables = new();
     private readonly List<BackButton> _backButtons = new();
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly CanvasOrder _canvasOrder = new();
+    private UiStyle _style = UiStyle.Default;
 
     // Set when a handler ran since the last layout pass: what it changed is picked up before the next step.
     private bool _stale;
 
-    public UiSystem() => _runtime = Runtime.Require();
+    public override int Order => SystemOrder.Interface;
+
+    protected override void Added() => _runtime = Runtime;
 
     /// <summary>Text measuring for layout; the desktop painter installs its font's metrics.</summary>
     public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
@@ -39,8 +43,15 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Whether the focus is shown (ring and highlight): only while the keyboard or the pad was used last.</summary>
     public bool IsFocusVisible => Focused is not null && _runtime.Actions.LastDevice != InputDevice.Mouse;
 
-    /// <summary>The colour of the ring the painter draws around the focused control.</summary>
-    public Color FocusRingColor { get; set; } = new(1f, 0.82f, 0.3f);
+    /// <summary>The look new elements are made in (<see cref="UiFactory"/>); this runtime's alone.</summary>
+    public UiStyle Style
+    {
+        get => _style;
+        set => _style = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The colour of the ring the painter draws around the focused control; near white, so it shows on the orange buttons too.</summary>
+    public Color FocusRingColor { get; set; } = new(1f, 0.97f, 0.88f);
 
     /// <summary>Pointer travel in pixels after a press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 6f;

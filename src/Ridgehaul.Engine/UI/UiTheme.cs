@@ -1,23 +1,25 @@
 namespace Ridgehaul.Engine.UI;
 
 /// <summary>
-/// The defaults <see cref="UiFactory"/> dresses new elements in. A scene builder may change any of them
-/// before it builds; elements already made keep their colours.
+/// The current runtime's <see cref="UiStyle"/>, read-only, for the code that builds interfaces; the
+/// default look when no runtime runs. Change the look through <see cref="UiSystem.Style"/>.
 /// </summary>
 public static class UiTheme
 {
-    public static Color Panel { get; set; } = Color.FromHex("#1C2533F2");
-    public static Color PanelBottom { get; set; } = Color.FromHex("#121821F2");
-    public static Color PanelOutline { get; set; } = Color.FromHex("#FFFFFF1F");
-    public static Color Accent { get; set; } = Color.FromHex("#F5A623");
-    public static Color AccentBottom { get; set; } = Color.FromHex("#D9820F");
-    public static Color OnAccent { get; set; } = Color.FromHex("#24190A");
-    public static Color Text { get; set; } = Color.FromHex("#F3F0E8");
-    public static Color MutedText { get; set; } = Color.FromHex("#A9B2BE");
-    public static Color Track { get; set; } = Color.FromHex("#0B0F15C0");
-    public static Color Dim { get; set; } = Color.FromHex("#000000A0");
-    public static Color Shadow { get; set; } = Color.FromHex("#00000070");
-    public static float CornerRadius { get; set; } = 22f;
-    public static float FontSize { get; set; } = 40f;
-    public static float ButtonFontSize { get; set; } = 44f;
+    public static UiStyle Current => Runtime.Current?.Ui.Style ?? UiStyle.Default;
+
+    public static Color Panel => Current.Panel;
+    public static Color PanelBottom => Current.PanelBottom;
+    public static Color PanelOutline => Current.PanelOutline;
+    public static Color Accent => Current.Accent;
+    public static Color AccentBottom => Current.AccentBottom;
+    public static Color OnAccent => Current.OnAccent;
+    public static Color Text => Current.Text;
+    public static Color MutedText => Current.MutedText;
+    public static Color Track => Current.Track;
+    public static Color Dim => Current.Dim;
+    public static Color Shadow => Current.Shadow;
+    public static float CornerRadius => Current.CornerRadius;
+    public static float FontSize => Current.FontSize;
+    public static float ButtonFontSize => Current.ButtonFontSize;
 }

@@ -11,17 +11,17 @@ namespace Ridgehaul.Game.Ads;
 /// </summary>
 public sealed class AdNetworkDriver : EngineSystem
 {
-    private readonly Runtime _runtime;
     private readonly bool _ownsNetwork;
 
-    private AdNetworkDriver(Runtime runtime, AdNetwork network, bool ownsNetwork)
+    private AdNetworkDriver(AdNetwork network, bool ownsNetwork)
     {
-        _runtime = runtime;
         Network = network;
         _ownsNetwork = ownsNetwork;
     }
 
     public AdNetwork Network { get; }
+
+    public override int Order => SystemOrder.AdNetwork;
 
     /// <summary>
     /// Makes a network for <paramref name="runtime"/> and the SDK's current one. Without a clock it runs on
@@ -33,10 +33,10 @@ public sealed class AdNetworkDriver : EngineSystem
         var network = new AdNetwork(config, clock ?? new ManualAdClock(runtime.Clock.RealtimeSinceStartup));
         MobileAds.UseNetwork(network);
         Engine.Diagnostics.Log.Info($"Ads: house network ({network.Config}) on the {(network.Clock.AdvancesByItself ? "wall clock" : "game's real-time clock")}");
-        return runtime.AddSystem(new AdNetworkDriver(runtime, network, ownsNetwork: true));
+        return runtime.AddSystem(new AdNetworkDriver(network, ownsNetwork: true));
     }
 
-    public override void EarlyUpdate() => Network.Tick(_runtime.Clock.RealtimeSinceStartup);
+    public override void EarlyUpdate() => Network.Tick(Clock.RealtimeSinceStartup);
 
     public override void Shutdown()
     {

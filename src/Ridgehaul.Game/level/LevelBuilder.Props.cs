@@ -10,6 +10,13 @@ public static partial class LevelBuilder
     private static GameObject BuildProp(LevelRoute route, PropSpot prop, int index, LevelAssets assets, Transform parent)
     {
         var (position, yaw) = route.Place(prop.At, prop.Side, prop.Yaw);
+        return BuildProp(prop.Kind, position, yaw, prop.Length, index, assets, parent);
+    }
+
+    /// <summary>A prop standing at a world position (on the ground there), turned by <paramref name="yaw"/> degrees.</summary>
+    internal static GameObject BuildProp(PropKind kind, Vector3 position, float yaw, float length, int index, LevelAssets assets, Transform parent)
+    {
+        var prop = new PropSpot(kind, 0f, 0f, yaw, length);
         var root = new GameObject($"{prop.Kind}{index}", parent);
         root.Transform.Position = position - Vector3.UnitY * 0.1f;
         root.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, yaw, 0f));

@@ -67,9 +67,10 @@ public static partial class LevelBuilder
         var (centre, heading) = route.At(zone.At);
         var (at, _) = route.Place(zone.At, zone.Side);
         var volume = new GameObject($"WaterZone{index}", parent) { Tag = WaterTag };
-        // A ford's volume reaches just over the road, below a truck's body; beside the road it stands tall.
-        float top = zone.Ford ? centre.Y + 0.4f : MathF.Max(at.Y, centre.Y) + 0.6f;
-        float bottom = MathF.Min(at.Y, centre.Y) - 4f;
+        // Up to just over the map's water there, as its own volume does; a ford's stays under a truck's body.
+        var water = LevelCheck.WaterUnder(route.Map, new Vector2(at.X, at.Z));
+        float top = zone.Ford ? MathF.Min(centre.Y + 0.4f, (water?.Level ?? centre.Y) + 0.05f) : (water?.Level ?? at.Y) + 0.2f;
+        float bottom = MathF.Min(at.Y, top) - 4f;
         volume.Transform.Position = new Vector3(at.X, (top + bottom) * 0.5f, at.Z);
         volume.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, heading, 0f));
         var box = volume.AddComponent<BoxCollider>();

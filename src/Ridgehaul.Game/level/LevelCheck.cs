@@ -17,7 +17,7 @@ public static class LevelCheck
     public const float HillMaxGrade = 0.12f;
 
     /// <summary>Steepest grade an Offroad route may have, with Truck1 loaded.</summary>
-    public const float OffroadMaxGrade = 0.25f;
+    public const float OffroadMaxGrade = 0.21f;
 
     /// <summary>A careful average on the Hill roads, in metres per second (25 km/h).</summary>
     public const float HillPace = 25f / 3.6f;
@@ -87,6 +87,14 @@ public static class LevelCheck
         {
             OnRoute("landslide.at", slide.At + slide.Length + slide.Ahead);
             if (slide.At <= level.Truck.At + 10f) Problem("landslide.at", "is not ahead of the truck's start");
+        }
+        for (int i = 0; i < level.Props.Count; i++)
+        {
+            var prop = level.Props[i];
+            var at = LevelRoute.Flat(route.Place(prop.At, prop.Side).Position);
+            // Fences and rails run along the road from their spot; everything else stands clear of it.
+            if (prop.Kind is not (PropKind.Fence or PropKind.Rail or PropKind.Sign) && map.IsOnRoad(at, 2f)) Problem($"props[{i}]", $"a {prop.Kind.ToString().ToLowerInvariant()} on the road");
+            if (map.IsInWater(at, 1f)) Problem($"props[{i}]", $"a {prop.Kind.ToString().ToLowerInvariant()} in the water");
         }
         CheckWater(level, route, Problem);
         CheckParking(level, route, Problem);
@@ -217,14 +225,30 @@ public static class LevelCheck
             var zone = level.Water[i];
             float half = route.HalfWidthAt(zone.At);
             float inner = MathF.Abs(zone.Side) - zone.Width * 0.5f;
+            // The zone says where the map's water is; it must be there.
+            var centre = LevelRoute.Flat(route.Place(zone.At, zone.Side).Position);
+            var under = WaterUnder(route.Map, centre);
             if (zone.Ford)
             {
                 if (inner > 0f) problem($"water[{i}]", "is a ford but does not cross the route");
+                if (under is not { VolumeAbove: < 0.1f }) problem($"water[{i}]", "is a ford, but the map has no ford there");
                 continue;
             }
+            if (under is null or { VolumeAbove: < 0.1f }) problem($"water[{i}]", "has no deep water of the map under its middle");
             if (inner < half + 1f) problem($"water[{i}]", $"reaches {MathF.Max(inner, 0f):0.#} m from the route's centre; it must stay beside the road");
             if (inner > 40f) problem($"water[{i}].side", "is more than 40 m from the route; keep it where the driver sees it");
         }
+    }
+
+    /// <summary>The map's water whose surface lies over the point, or null.</summary>
+    internal static WaterBody? WaterUnder(WorldMap map, Vector2 p)
+    {
+        float ground = map.SampleHeight(p);
+        foreach (var water in map.Waters)
+        {
+            if (water.IsWet(p, ground)) return water;
+        }
+        return null;
     }
 
     private static void CheckParking(LevelDefinition level, LevelRoute route, Action<string, string> problem)

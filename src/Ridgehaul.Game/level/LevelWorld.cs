@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Rendering;
 using Ridgehaul.World;
 
@@ -15,11 +17,15 @@ public static class LevelWorld
 
     public static (BuiltWorld World, BuiltLevel Level) Build(LevelDefinition level, ProceduralTextureSet textures, Transform? parent = null)
     {
+        long start = Stopwatch.GetTimestamp();
         var map = MapLibrary.Get(level.Map) ?? throw new InvalidOperationException($"{level.File}: no map called \"{level.Map}\"");
         var route = new LevelRoute(level, map);
         var region = WorldRegion.Around(route.FlatPoints, PlayedMargin);
         var world = WorldBuilder.Build(map, new WorldMaterials(textures), parent, region);
-        var built = LevelBuilder.Build(route, new LevelAssets(textures), parent);
+        var assets = new LevelAssets(textures);
+        MapDressing.Build(map, region.Grow(WorldBuilder.SceneryBeyondRegion), assets, parent);
+        var built = LevelBuilder.Build(route, assets, parent);
+        Log.Info($"Level {level.File} built in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on {level.Map}: {route.Length:0} m of route");
         return (world, built);
     }
 }

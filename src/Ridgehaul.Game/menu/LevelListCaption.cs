@@ -10,14 +10,19 @@ public sealed class LevelListCaption : Component
     public Text Label = null!;
     public bool Offroad;
 
+    /// <summary>Follow the chosen mode instead of <see cref="Offroad"/> (the loading screen).</summary>
+    public bool FollowMode;
+
     private LevelItem? _shown;
 
     protected override void Update()
     {
         var game = GameManager.Instance;
-        var level = game is null ? null : Offroad ? game.SelectedOffroadLevel : game.SelectedHillLevel;
+        bool offroad = FollowMode ? game?.IsOffroadMode ?? false : Offroad;
+        var level = game is null ? null : offroad ? game.SelectedOffroadLevel : game.SelectedHillLevel;
         if (level == _shown) return;
         _shown = level;
-        Label.Value = level is null ? "" : $"LEVEL {level.Id}   ·   TIME {LevelButtonLook.FormatTime(level.TimeSeconds)}   ·   REWARD +{LevelRewards.For(Offroad, level.Id)}";
+        string mode = FollowMode ? (offroad ? "OFFROAD " : "HILL ") : "";
+        Label.Value = level is null ? "" : $"{mode}LEVEL {level.Id}   ·   TIME {LevelButtonLook.FormatTime(level.TimeSeconds)}   ·   REWARD +{LevelRewards.For(offroad, level.Id)}";
     }
 }

@@ -14,6 +14,8 @@ public sealed class MenuFocus : Component
 {
     private static readonly Key[] NavigationKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Escape, Key.Backspace, Key.Tab];
 
+    private bool _wasEmpty = true;
+
     /// <summary>Screens by priority, pop-ups first: whether it shows, and its default control (the first that can take the focus).</summary>
     public List<(Func<bool> IsShown, Func<Selectable?>[] Defaults)> Screens { get; } = new();
 
@@ -26,23 +28,28 @@ public sealed class MenuFocus : Component
     {
         var runtime = GameObject.Runtime;
         var input = runtime.Input;
+        bool keyed = AnyKeyOrPad(input);
         if (input.PointerDelta != System.Numerics.Vector2.Zero || input.PointerPressed) KeysInUse = false;
-        if (AnyKeyOrPad(input)) KeysInUse = true;
-        if (!KeysInUse || runtime.Ui.Focused is not null) return;
+        if (keyed) KeysInUse = true;
+        // An arrow pressed with nothing focused lets the interface pick the topmost control; the screen's default is the better start.
+        bool takeOver = runtime.Ui.Focused is null || (_wasEmpty && keyed);
+        if (KeysInUse && takeOver && Default() is { } control) control.Select();
+        _wasEmpty = runtime.Ui.Focused is null;
+    }
 
+    /// <summary>The default control of the first screen that shows, or null.</summary>
+    public Selectable? Default()
+    {
         foreach (var (isShown, defaults) in Screens)
         {
             if (!isShown()) continue;
             foreach (var pick in defaults)
             {
-                if (pick() is { } control && CanTakeFocus(control))
-                {
-                    control.Select();
-                    return;
-                }
+                if (pick() is { } control && CanTakeFocus(control)) return control;
             }
-            return;
+            return null;
         }
+        return null;
     }
 
     private static bool CanTakeFocus(Selectable control)

@@ -1,3 +1,4 @@
+using Ridgehaul.World.Models;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Vehicles;
@@ -21,7 +22,7 @@ public static class StandTrucks
     public static GameObject Build(int index, ProceduralTextureSet textures)
     {
         var truck = VehicleBuilder.BuildTruck(VehiclePresets.Trucks[index], System.Numerics.Vector3.Zero, placeOnGround: false, name: $"Truck{index + 1}");
-        TruckLook.Dress(truck, Paint[index], textures);
+        TruckModels.Dress(truck, index);
         var body = truck.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -5,6 +5,7 @@ using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Vehicles;
 using Ridgehaul.World;
+using Ridgehaul.World.Models;
 
 namespace Ridgehaul.Game.Scenes;
 
@@ -26,11 +27,6 @@ public static class DriveSandboxScene
     /// <summary>Metres along the road from the yard to the gate.</summary>
     private const float GateDistance = 70f;
 
-    private static readonly Color[] Paint =
-    [
-        Color.FromHex("#C7362B"), Color.FromHex("#2F63B8"), Color.FromHex("#E8A317"), Color.FromHex("#2E8B57"),
-    ];
-
     public static void Build(Scene scene)
     {
         var textures = GameAssets.For(Runtime.Require()).Textures;
@@ -39,17 +35,26 @@ public static class DriveSandboxScene
 
         float ground = world.SampleHeight(new Vector3(Yard.X, 0, Yard.Y));
         var trucks = new List<VehicleController>();
+        var rigs = new Dictionary<VehicleController, TruckCameras>();
+        List<Rigidbody> crates = [];
         for (int i = 0; i < VehiclePresets.Trucks.Count; i++)
         {
             var truck = VehicleBuilder.BuildTruck(VehiclePresets.Trucks[i], new Vector3(120 - 8 * i, ground, 84), 0f, name: $"Truck{i + 1}");
-            TruckLook.Dress(truck, Paint[i], textures);
+            var model = TruckModels.Dress(truck, i);
             trucks.Add(truck);
+            rigs[truck] = TruckCameraRig.Build(truck, farClipPlane: 600f);
+            // The first truck carries its crates: they slide and tip when it is driven hard.
+            if (i == 0)
+            {
+                var load = CargoModels.Build(i, truck.Transform, model.Bed)[0];
+                load.Root.SetActive(true);
+                crates = [.. load.Bodies];
+            }
         }
-        var crates = LoadCrates(trucks[0], textures);
 
         // Beside the row of trucks, facing the same way: pull ahead of it and reverse into it.
         var trailer = VehicleBuilder.BuildTrailer(VehiclePresets.FlatbedTrailer, new Vector3(133, ground, 97f), 0f, "Trailer");
-        TruckLook.Dress(trailer, Color.FromHex("#5B6770"), textures);
+        TrailerModels.Dress(trailer);
         var coupler = trailer.GameObject.AddComponent<AutoCoupler>();
         coupler.Trucks = () => trucks;
         coupler.UncoupleKey = Key.U;
@@ -59,7 +64,7 @@ public static class DriveSandboxScene
 
         var road = world.Roads[0];
         var gateAt = road.At(GateDistance);
-        BarrierGate.Build(gateAt.Position - gateAt.Up * 0.02f, gateAt.HeadingDegrees, road.HalfWidth * 2f + 0.8f);
+        BarrierGate.Build(gateAt.Position - gateAt.Up * 0.02f, gateAt.HeadingDegrees, (road.HalfWidth + road.ShoulderWidth) * 2f);
 
         var driver = new GameObject("Driver");
         var switcher = driver.AddComponent<VehicleSwitcher>();
@@ -76,6 +81,14 @@ public static class DriveSandboxScene
         camera.FarClipPlane = 600f;
         var follow = eye.AddComponent<FollowCamera>();
         follow.TargetProvider = Player;
+        // C (or Y) steps from the follow camera to the truck's driver's seat, on-body and top cameras.
+        var cycle = driver.AddComponent<CameraCycle>();
+        void CycleThrough(VehicleController truck)
+        {
+            var rig = rigs[truck];
+            cycle.SetViews(eye, rig.DriverCamera, rig.OnBodyCamera, rig.TopCamera);
+        }
+        CycleThrough(trucks[0]);
 
         var hud = DrivingHud.Create(trucks[0]);
         var minimap = hud.ShowMinimap(Player);
@@ -86,6 +99,7 @@ public static class DriveSandboxScene
         {
             hud.Vehicle = truck;
             follow.Target = truck.Transform;
+            CycleThrough(truck);
             minimap.Target = truck.Transform;
             status.Value = $"Driving {truck.Name}";
         };
@@ -97,7 +111,11 @@ public static class DriveSandboxScene
             minimap.Goal = new Vector3(Pond.X, 0, Pond.Y);
             status.Value = $"Trailer coupled to {truck.Name}. U lets it go.";
         };
-        spots.Teleported += place => status.Value = $"At {place}";
+        spots.Teleported += place =>
+        {
+            status.Value = $"At {place}";
+            if (follow.IsActiveAndEnabled) follow.SnapToTarget();
+        };
         coupler.Uncoupled += _ =>
         {
             follow.Distance = 11f;
@@ -184,31 +202,6 @@ public static class DriveSandboxScene
         EnvironmentLook.For(LevelEnvironment.GreenDay).ApplyTo(RenderSettings.Current, sun.AddComponent<Light>());
     }
 
-    /// <summary>Four loose crates on the bed: they slide and tip when the truck is driven hard.</summary>
-    private static List<Rigidbody> LoadCrates(VehicleController truck, ProceduralTextureSet textures)
-    {
-        var crates = new List<Rigidbody>();
-        var bed = Array.Find(truck.Settings!.BodyBoxes, b => b.Name == "Bed");
-        float top = bed.Center.Y + bed.Size.Y * 0.5f;
-        var wood = new Material("Crate") { MainTexture = textures.Sand, Color = Color.FromHex("#D9A066") };
-        var mesh = Primitives.Box(0.9f);
-        for (int i = 0; i < 4; i++)
-        {
-            var crate = new GameObject($"Crate{i + 1}") { Tag = "Cargo" };
-            var local = new Vector3(i % 2 == 0 ? -0.55f : 0.55f, top + 0.46f, bed.Center.Z + (i < 2 ? 1.1f : -0.6f));
-            crate.Transform.Position = truck.Transform.TransformPoint(local);
-            crate.Transform.Rotation = truck.Transform.Rotation;
-            var renderer = crate.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.Material = wood;
-            crate.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
-            var body = crate.AddComponent<Rigidbody>();
-            body.Mass = 180f;
-            crates.Add(body);
-        }
-        return crates;
-    }
-
     /// <summary>The sandbox's own corner: what it is, the keys, a steering-mode switch and a line of news.</summary>
     private static Text InfoPanel(DrivingHud hud)
     {
@@ -217,7 +210,7 @@ public static class DriveSandboxScene
         var title = UiFactory.Text(panel, "Title", "DRIVE SANDBOX", 40f, TextAnchor.MiddleLeft, UiTheme.Accent).StretchTop(50, y: 16, left: 28, right: 28);
         title.Bold = true;
         UiFactory.Text(panel, "Keys",
-            "1–4 truck   W / S pedals   A / D steer   Space handbrake\nShift / Ctrl gear   E engine   ,  .  X indicators\nT teleport   U uncouple   drag the mouse to look round",
+            "1–4 truck   W / S pedals (hold S to reverse)   A / D steer\nSpace handbrake   Shift / Ctrl gear   E engine   C camera\n,  .  X indicators   T teleport   U uncouple   drag to look",
             24f, TextAnchor.UpperLeft, UiTheme.MutedText).StretchTop(96, y: 72, left: 28, right: 28);
         var status = UiFactory.Text(panel, "Status", "Pull ahead of the trailer on the right and back into it", 26f, TextAnchor.MiddleLeft, UiTheme.Text)
             .StretchTop(40, y: 176, left: 28, right: 28);

@@ -4,6 +4,7 @@ using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Game.Level;
 using Ridgehaul.Vehicles;
 using Ridgehaul.World;
+using Ridgehaul.World.Models;
 
 namespace Ridgehaul.Game.Scenes;
 
@@ -38,7 +39,7 @@ public static partial class GamePlayScene
         {
             var preset = VehiclePresets.Trucks[i];
             var vehicle = VehicleBuilder.BuildTruck(preset, parkedAt + new Vector3(6f * i, 0f, 0f), 0f, placeOnGround: false, name: $"Truck{i + 1}");
-            TruckLook.Dress(vehicle, Paint[i], textures);
+            var model = TruckModels.Dress(vehicle, i);
             var root = vehicle.GameObject;
             root.AddComponent<VehicleInput>();
             var truck = root.AddComponent<GamePlay>();
@@ -147,7 +148,7 @@ public static partial class GamePlayScene
         var settings = VehiclePresets.FlatbedTrailer;
         var start = marker.Transform;
         var trailer = VehicleBuilder.BuildTrailer(settings, start.Position, MathUtil.ToEulerDegrees(start.Rotation).Y, "Trailer");
-        TruckLook.Dress(trailer, Color.FromHex("#5B6770"), textures);
+        TrailerModels.Dress(trailer);
         var root = trailer.GameObject;
         var joint = root.AddComponent<ConfigurableJoint>();
         joint.Enabled = false;

@@ -13,14 +13,23 @@ public static class GameScenes
     /// <summary>A first scene that makes the run's objects and goes straight into the level asked for.</summary>
     public const string PlayBoot = "PlayBoot";
 
+    private static readonly (string Name, Action<Scene> Build)[] All =
+    [
+        (Loading, LoadingScene.Build),
+        (MainMenu, MainMenuScene.Build),
+        (GamePlay, GamePlayScene.Build),
+        (ShowcaseScene.Name, ShowcaseScene.Build),
+        ("DriveSandbox", DriveSandboxScene.Build),
+        (LevelPreviewScene.Name, LevelPreviewScene.Build),
+        (TruckYardScene.Name, TruckYardScene.Build),
+    ];
+
+    /// <summary>Every scene <see cref="Register"/> registers, so a name can be checked before a runtime exists.</summary>
+    public static IEnumerable<string> Names => All.Select(s => s.Name);
+
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(Loading, LoadingScene.Build);
-        runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
-        runtime.Scenes.Register(GamePlay, GamePlayScene.Build);
-        runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        runtime.Scenes.Register("DriveSandbox", DriveSandboxScene.Build);
-        runtime.Scenes.Register(LevelPreviewScene.Name, LevelPreviewScene.Build);
+        foreach (var (name, build) in All) runtime.Scenes.Register(name, build);
     }
 
     /// <summary>Registers <see cref="PlayBoot"/> for one level: the game manager restores the player, then the level loads.</summary>

@@ -1,3 +1,4 @@
+using Ridgehaul.World.Models;
 using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
@@ -33,11 +34,11 @@ public static class LevelPreviewScene
 
         var start = built.TruckStart.Transform;
         var truck = VehicleBuilder.BuildTruck(VehiclePresets.Truck1, start.Position, MathUtil.ToEulerDegrees(start.Rotation).Y, name: "Truck1");
-        TruckLook.Dress(truck, Color.FromHex("#C7362B"), textures);
+        TruckModels.Dress(truck, 0);
         if (built.TrailerStart is { } t)
         {
             var trailer = VehicleBuilder.BuildTrailer(VehiclePresets.FlatbedTrailer, t.Transform.Position, MathUtil.ToEulerDegrees(t.Transform.Rotation).Y, "Trailer");
-            TruckLook.Dress(trailer, Color.FromHex("#5B6770"), textures);
+            TrailerModels.Dress(trailer);
         }
 
         var eye = new GameObject("PreviewCamera");

@@ -60,6 +60,8 @@ public static class LoadingScene
         var thankYou = BuildThankYou(canvas);
         var (gdprPanel, instructions) = BuildConsentDialog(canvas, out var controller);
         var adCover = BuildAdCover(canvas);
+        // Over the consent dialog, which opens it.
+        PrivacyPolicyPanel.Build(canvas);
 
         controller.GdprPanel = gdprPanel;
         controller.gdprinstructionsholder = instructions;

@@ -118,6 +118,9 @@ public static partial class MainMenuScene
         Back(panel, menu, 6);
         Title(panel, offroad ? "OFFROAD LEVELS" : "HILL LEVELS", 40);
         var levels = offroad ? DataProvider.GetOffroadLevelsDataList() : DataProvider.GetHillLevelsDataList();
+        // A backing under the grid, so locked (dimmed) buttons read over any part of the yard.
+        var backing = UiFactory.Panel(panel, "Grid", Color.FromHex("#121821C8")).Place(UiAnchor.Center, 0, 66, 1310, 600);
+        backing.RaycastTarget = false;
         var buttons = new GameObject[levels.Count];
         var glows = new GameObject[levels.Count];
         const float width = 230, height = 164, gap = 20;
@@ -133,7 +136,7 @@ public static partial class MainMenuScene
             var number = UiFactory.Text(button, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 70, TextAnchor.MiddleCenter, Color.White)
                 .StretchTop(90, y: 14);
             number.Bold = true;
-            var details = UiFactory.Text(button, "Details", LevelButtonLook.Describe(levels[i], offroad), 26, TextAnchor.MiddleCenter, Color.FromHex("#FFE7B8"))
+            var details = UiFactory.Text(button, "Details", LevelButtonLook.Describe(levels[i], offroad), 28, TextAnchor.MiddleCenter, Color.FromHex("#FFE7B8"))
                 .StretchBottom(44, y: 16, left: 8, right: 8);
             var padlock = MenuArt.Padlock(button, 40);
             padlock.Place(UiAnchor.Bottom, 0, 16, 40, 48);

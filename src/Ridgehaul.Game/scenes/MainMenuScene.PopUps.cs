@@ -64,6 +64,10 @@ public static partial class MainMenuScene
         title.ShadowOffset = new Vector2(0, -6);
         UiFactory.Text(panel, "Tip", "Tip: back slowly into a trailer and it couples itself.\nKeep an eye on the clock: the level ends when it runs out.", 40,
             TextAnchor.MiddleCenter, Color.FromHex("#FFE9C8E0")).Place(UiAnchor.Center, 0, -40, 1400, 130);
+        var caption = panel.GameObject.AddComponent<LevelListCaption>();
+        caption.FollowMode = true;
+        caption.Label = UiFactory.Text(panel, "Level", "", 44, TextAnchor.MiddleCenter, UiTheme.Accent).Place(UiAnchor.Center, 0, 250, 1400, 60);
+        caption.Label.Bold = true;
         var dots = UiFactory.Text(panel, "Dots", "●  ●  ●", 40, TextAnchor.MiddleCenter, UiTheme.Accent).Place(UiAnchor.Center, 0, -180, 400, 60);
         dots.GameObject.AddComponent<ActionManager>().actionType = TweenActionType.BLINK;
         return panel.GameObject;
@@ -137,8 +141,16 @@ public static partial class MainMenuScene
         var close = UiFactory.Button(panel, "Close", "DONE", fontSize: 44).Place(UiAnchor.Bottom, 230, 50, 420, 100);
         close.OnClick.AddListener(menu.OnBackClick, 2);
         close.GameObject.AddComponent<BackButton>();
+        // Side by side under the sliders: across to each other, not up to the nearer slider.
+        Pair(privacy, close);
         root.Transform.LocalScale = Vector3.Zero;
         return root;
+    }
+
+    private static void Pair(Selectable left, Selectable right)
+    {
+        left.SelectOnRight = right;
+        right.SelectOnLeft = left;
     }
 
     private static void Label(Component panel, string name, string text, float y) =>
@@ -166,7 +178,7 @@ public static partial class MainMenuScene
             "Personalised ads are chosen using information such as how you play, so they are more likely " +
             "to interest you. Non-personalised ads are chosen without it: you will see as many ads, only " +
             "less relevant ones. A new choice applies to the next ads asked for.",
-            34, TextAnchor.UpperLeft).Stretch(80, 200, 80, 300).LineSpacing = 1.15f;
+            34, TextAnchor.UpperLeft).Stretch(80, 215, 80, 290).LineSpacing = 1.15f;
 
         var yes = UiFactory.Button(panel, "ShowRelevant", "Personalised ads").Place(UiAnchor.Bottom, -290, 160, 520, 100);
         yes.OnClick.AddListener(privacy.RelevantOrIrrelevantAds, AdConsent.ShowRelevant);
@@ -177,6 +189,8 @@ public static partial class MainMenuScene
         var close = UiFactory.Button(panel, "Close", "CLOSE", DarkButton, Color.White, 38).Place(UiAnchor.Bottom, 290, 50, 520, 80);
         close.OnClick.AddListener(privacy.ClosePrivacyPanel);
         close.GameObject.AddComponent<BackButton>();
+        Pair(yes, no);
+        Pair(policy, close);
         root.Transform.LocalScale = Vector3.Zero;
         return root;
     }

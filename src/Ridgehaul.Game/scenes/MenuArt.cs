@@ -42,26 +42,34 @@ public static class MenuArt
         return root;
     }
 
-    /// <summary>Hill mode: a sky, two snowy peaks and a winding road.</summary>
+    /// <summary>Hill mode: a sky with a low sun and a cloud, rounded hills and a road across the valley floor. Everything stays inside the picture.</summary>
     public static void Hills(Component picture)
     {
         var sky = Layer(picture, "Sky", Color.FromHex("#5B8FD0"), 16f).Stretch();
         sky.GradientBottom = Color.FromHex("#F3C98B");
-        Mound(picture, "FarPeak", Color.FromHex("#6C7F95"), -110, -60, 380, 300, 150f);
-        Mound(picture, "Snow", Color.FromHex("#F4F6F8"), -110, 140, 110, 70, 40f);
-        Mound(picture, "NearPeak", Color.FromHex("#4F7A4A"), 120, -90, 420, 280, 170f);
-        Mound(picture, "Road", Color.FromHex("#3B3F45"), 40, -150, 260, 160, 110f);
+        Layer(picture, "Sun", Color.FromHex("#FFF1C4"), 22f).Place(UiAnchor.TopRight, -48, -26, 44, 44);
+        Layer(picture, "FarHill", Color.FromHex("#6C7F95"), 80f).Place(UiAnchor.Bottom, -110, 24, 320, 160);
+        Layer(picture, "Cloud", Color.FromHex("#F4F6F8"), 24f).Place(UiAnchor.TopLeft, 60, -22, 120, 44);
+        Layer(picture, "NearHill", Color.FromHex("#5E8F4F"), 66f).Place(UiAnchor.Bottom, 120, 16, 330, 132);
+        var ground = Layer(picture, "Ground", Color.FromHex("#3F6E3A"), 16f).StretchBottom(64);
+        ground.GradientBottom = Color.FromHex("#2F5630");
+        Layer(picture, "Road", Color.FromHex("#3B3F45"), 11f).Place(UiAnchor.Bottom, 30, 22, 380, 22);
+        Layer(picture, "RoadLine", Color.FromHex("#F2B705"), 2f).Place(UiAnchor.Bottom, 30, 32, 300, 3);
     }
 
-    /// <summary>Offroad mode: a dusk sky, muddy ground, rocks and a puddle.</summary>
+    /// <summary>Offroad mode: a dusk sky, a dune, muddy ground with rocks and a puddle.</summary>
     public static void Tracks(Component picture)
     {
         var sky = Layer(picture, "Sky", Color.FromHex("#7A5C8E"), 16f).Stretch();
         sky.GradientBottom = Color.FromHex("#E89A5B");
-        Mound(picture, "Ground", Color.FromHex("#7A5A3A"), 0, -150, 640, 220, 60f);
-        Mound(picture, "Rock", Color.FromHex("#8A8F96"), -150, -40, 120, 80, 40f);
-        Mound(picture, "Rock2", Color.FromHex("#6E737A"), 170, -50, 90, 60, 30f);
-        Mound(picture, "Puddle", Color.FromHex("#5B88B5"), 20, -70, 200, 40, 20f);
+        Layer(picture, "Dune", Color.FromHex("#9C6B43"), 60f).Place(UiAnchor.Bottom, 130, 40, 300, 120);
+        Layer(picture, "FarDune", Color.FromHex("#8A5E3C"), 45f).Place(UiAnchor.Bottom, -150, 50, 240, 90);
+        var ground = Layer(picture, "Ground", Color.FromHex("#7A5A3A"), 16f).StretchBottom(84);
+        ground.GradientBottom = Color.FromHex("#5E432A");
+        Layer(picture, "Rock", Color.FromHex("#8A8F96"), 26f).Place(UiAnchor.Bottom, -150, 52, 110, 56);
+        Layer(picture, "Rock2", Color.FromHex("#6E737A"), 18f).Place(UiAnchor.Bottom, 170, 46, 70, 40);
+        Layer(picture, "Puddle", Color.FromHex("#5B88B5"), 13f).Place(UiAnchor.Bottom, 20, 22, 200, 26);
+        Layer(picture, "Track", Color.FromHex("#4A3522"), 5f).Place(UiAnchor.Bottom, -20, 10, 420, 10);
     }
 
     private static Image Layer(Component parent, string name, Color colour, float radius)
@@ -71,7 +79,4 @@ public static class MenuArt
         image.RaycastTarget = false;
         return image;
     }
-
-    private static void Mound(Component parent, string name, Color colour, float x, float y, float width, float height, float radius) =>
-        Layer(parent, name, colour, radius).Place(UiAnchor.Center, x, y, width, height);
 }

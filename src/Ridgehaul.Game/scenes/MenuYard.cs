@@ -39,7 +39,7 @@ public static class MenuYard
 
     private sealed class Palette(ProceduralTextureSet textures)
     {
-        public readonly Material Concrete = new("YardConcrete") { MainTexture = textures.Rock, Color = new Color(0.86f, 0.85f, 0.82f), TextureScale = new Vector2(10f, 10f) };
+        public readonly Material Concrete = new("YardAsphalt") { MainTexture = textures.Asphalt, Color = new Color(0.92f, 0.92f, 0.9f), TextureScale = new Vector2(9f, 8f) };
         public readonly Material Plinth = new("StandPlinth") { MainTexture = textures.Rock, Color = new Color(0.55f, 0.56f, 0.58f), TextureScale = new Vector2(3f, 1f) };
         public readonly Material Disc = new("StandDisc") { Color = new Color(0.2f, 0.22f, 0.25f), Smoothness = 0.6f };
         public readonly Material Hazard = new("HazardYellow") { Color = Color.FromHex("#F2B705"), Smoothness = 0.3f };

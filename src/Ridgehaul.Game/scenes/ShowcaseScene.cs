@@ -3,6 +3,7 @@ using Ridgehaul.Engine;
 using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Engine.Tweening;
 using Ridgehaul.Engine.UI;
+using Ridgehaul.World.Models;
 
 namespace Ridgehaul.Game.Scenes;
 
@@ -47,8 +48,6 @@ public static class ShowcaseScene
         var rock = new Material("Rock") { MainTexture = textures.Rock };
         var bark = new Material("Bark") { MainTexture = textures.Bark };
         var leaves = new Material("Leaves") { MainTexture = textures.Leaves };
-        var paint = new Material("TruckPaint") { Color = Color.FromHex("#C7362B") };
-        var steel = new Material("Steel") { Color = Color.FromHex("#3A3F45") };
         var road = new Material("Road") { MainTexture = textures.Asphalt, TextureScale = new Vector2(1, 8) };
 
         float Ground(float x, float z) => terrain.SampleHeight(new Vector3(x, 0, z));
@@ -77,18 +76,8 @@ public static class ShowcaseScene
             Place("Rock", rockMesh, rock, new Vector3(x, Ground(x, z), z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i), new Vector3(s * 1.3f, s * 0.8f, s));
         }
 
-        var truck = new GameObject("Truck");
-        truck.Transform.Position = new Vector3(80, Ground(80, 30) + 0.5f, 30);
-        truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
-        Place("Cab", Primitives.Box(new Vector3(2.4f, 2.2f, 2f)), paint, new Vector3(0, 1.6f, 2.6f), Quaternion.Identity, Vector3.One, parent: truck.Transform);
-        Place("Bed", Primitives.Box(new Vector3(2.5f, 0.5f, 5f)), steel, new Vector3(0, 0.9f, -1.2f), Quaternion.Identity, Vector3.One, parent: truck.Transform);
-        Place("Cargo", Primitives.Box(new Vector3(2.2f, 1.6f, 3.8f)), new Material("Crate") { MainTexture = textures.Bark, Color = Color.FromHex("#E0B070") },
-            new Vector3(0, 2f, -1.3f), Quaternion.Identity, Vector3.One, parent: truck.Transform);
-        var wheel = Primitives.Cylinder(0.55f, 0.45f, sides: 12);
-        foreach (var (wx, wz) in new[] { (-1.2f, 2.4f), (1.2f, 2.4f), (-1.2f, -0.6f), (1.2f, -0.6f), (-1.2f, -2.4f), (1.2f, -2.4f) })
-        {
-            Place("Wheel", wheel, steel, new Vector3(wx, 0.55f, wz), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), Vector3.One, parent: truck.Transform);
-        }
+        var truck = TruckModels.Build(2, localPosition: new Vector3(80, Ground(80, 30), 30), headingDegrees: 205f).Root;
+        truck.Name = "Truck";
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(45, -30, 0));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Physics;
 using Ridgehaul.Engine.Rendering;
 
 namespace Ridgehaul.World;
@@ -30,10 +31,22 @@ public static partial class WorldBuilder
             tree.Transform.LocalScale = new Vector3(p.Scale);
             var stem = Place("Trunk", trunk, materials.Bark, tree.Transform, isStatic: false);
             stem.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-            stem.GetComponent<MeshRenderer>()!.IsDetail = true;
-            if (played.Contains(at)) stem.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2.4f, 0.5f);
-            Place("Crown", crowns[p.Variant % crowns.Length], materials.Leaves, tree.Transform, isStatic: false)
-                .GetComponent<MeshRenderer>()!.IsDetail = true;
+            var stemRenderer = stem.GetComponent<MeshRenderer>()!;
+            stemRenderer.IsDetail = true;
+            stemRenderer.DetailGroup = tree.InstanceId;
+            var crown = Place("Crown", crowns[p.Variant % crowns.Length], materials.Leaves, tree.Transform, isStatic: false).GetComponent<MeshRenderer>()!;
+            crown.IsDetail = true;
+            crown.DetailGroup = tree.InstanceId;
+            if (played.Contains(at))
+            {
+                stem.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2.4f, 0.5f);
+                // Foliage a truck brushes through, but a camera must not sit in: solid to the cameras' casts only.
+                var foliage = new GameObject("Foliage", tree.Transform) { Layer = PhysicsSystem.ViewBlockerLayer };
+                foliage.Transform.LocalPosition = new Vector3(0f, 4.3f, 0f);
+                var leaves = foliage.AddComponent<CapsuleCollider>();
+                leaves.Radius = 1.6f;
+                leaves.Height = 5f;
+            }
         }
         return built;
     }

@@ -14,6 +14,7 @@ public sealed class ArcGauge : Component
     private Text? _figures;
     private Text? _unit;
     private float _shown = float.NaN;
+    private float _laidOutFontSize = float.NaN;
 
     public float Value { get; set; }
 
@@ -43,9 +44,7 @@ public sealed class ArcGauge : Component
         hole.RaycastTarget = false;
         _figures = UiFactory.Text(this, "Figures", "0", FontSize, TextAnchor.MiddleCenter, Color.White).Stretch(0, 0, 0, 0);
         _figures.Bold = true;
-        _figures.GetRectTransform().AnchoredPosition = new System.Numerics.Vector2(0f, -FontSize * 0.05f);
         _unit = UiFactory.Text(this, "Unit", Unit, FontSize * 0.38f, TextAnchor.MiddleCenter, UiTheme.MutedText).Stretch(0, 0, 0, 0);
-        _unit.GetRectTransform().AnchoredPosition = new System.Numerics.Vector2(0f, -FontSize * 0.85f);
     }
 
     protected override void LateUpdate()
@@ -61,11 +60,15 @@ public sealed class ArcGauge : Component
             _shown = shown;
             _figures.Value = shown.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
         }
-        _figures.FontSize = FontSize;
-        if (_unit is not null)
+        if (_unit is not null) _unit.Value = Unit;
+        // The size may be set after creation (a gauge made during a frame is created at once).
+        if (FontSize != _laidOutFontSize && _unit is not null)
         {
-            _unit.Value = Unit;
+            _laidOutFontSize = FontSize;
+            _figures.FontSize = FontSize;
+            _figures.GetRectTransform().AnchoredPosition = new System.Numerics.Vector2(0f, -FontSize * 0.05f);
             _unit.FontSize = FontSize * 0.38f;
+            _unit.GetRectTransform().AnchoredPosition = new System.Numerics.Vector2(0f, -FontSize * 0.85f);
         }
     }
 

@@ -1,19 +1,22 @@
 using System.Numerics;
 using Ridgehaul.Engine;
-using Ridgehaul.Engine.Rendering;
+using Ridgehaul.Engine.Input;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Vehicles;
 
 namespace Ridgehaul.World;
 
-// The layout, in the canvas's 1920×1080 units: steering bottom left, gear control and pedals bottom
-// right, the dashboard (dials, gear, indicator buttons) bottom centre, the minimap's corner top right.
+// The parts, each built at its native size in a slot of its own that DrivingHudLayout places and scales:
+// steering (wheel or arrows), pedals, gear control, the dashboard (dials, gear, indicator buttons), the
+// minimap's corner, and the compact strip's key captions.
 public sealed partial class DrivingHud
 {
     private static readonly Color ControlFace = Color.FromHex("#1C2533CC");
     private static readonly Color ControlFaceBottom = Color.FromHex("#121821CC");
 
     private Minimap? _minimap;
+    private RectTransform _wheelSlot = null!, _arrowsSlot = null!, _pedalsSlot = null!, _gearSlot = null!, _dashSlot = null!;
+    private Text _steerCaption = null!, _brakeCaption = null!, _throttleCaption = null!, _gearDownCaption = null!, _gearUpCaption = null!;
 
     public Canvas Canvas { get; private set; } = null!;
 
@@ -54,7 +57,8 @@ public sealed partial class DrivingHud
         canvas.AllowNavigation = false;
         var hud = canvas.GameObject.AddComponent<DrivingHud>();
         hud.Canvas = canvas;
-        hud.Layout(canvas);
+        hud.Build(canvas);
+        hud.UpdateLayout(force: true);
         hud.Vehicle = vehicle;
         return hud;
     }
@@ -70,34 +74,106 @@ public sealed partial class DrivingHud
         return _minimap;
     }
 
-    private void Layout(Canvas canvas)
+    private void Build(Canvas canvas)
     {
-        var wheelImage = UiFactory.Image(canvas, "SteeringWheel").Place(UiAnchor.BottomLeft, 50, 40, 340, 340);
+        _wheelSlot = Slot(canvas, "Steering", DrivingHudLayout.WheelSize);
+        var wheelImage = UiFactory.Image(_wheelSlot, "SteeringWheel").Stretch();
         Wheel = wheelImage.GameObject.AddComponent<SteeringWheel>();
 
-        LeftArrow = Arrow(canvas, "LeftArrow", "◀", 50);
-        RightArrow = Arrow(canvas, "RightArrow", "▶", 250);
+        _arrowsSlot = Slot(canvas, "Arrows", DrivingHudLayout.ArrowsSize);
+        LeftArrow = Arrow(_arrowsSlot, "LeftArrow", "◀", UiAnchor.BottomLeft);
+        RightArrow = Arrow(_arrowsSlot, "RightArrow", "▶", UiAnchor.BottomRight);
 
-        var brake = UiFactory.Image(canvas, "BrakePedal", Color.White, HudArt.Pedal("BrakePedal", 96, 104, Color.FromHex("#E5484D")))
-            .Place(UiAnchor.BottomRight, -230, 40, 190, 206);
+        _pedalsSlot = Slot(canvas, "Pedals", DrivingHudLayout.PedalsSize);
+        var brakeSize = DrivingHudLayout.BrakeSize;
+        var brake = UiFactory.Image(_pedalsSlot, "BrakePedal", Color.White, HudArt.Pedal("BrakePedal", 96, 104, Color.FromHex("#E5484D")))
+            .Place(UiAnchor.BottomLeft, 0, 0, brakeSize.X, brakeSize.Y);
         BrakePedal = brake.GameObject.AddComponent<HoldButton>();
         BrakePedal.Face = brake;
-        var accelerator = UiFactory.Image(canvas, "Accelerator", Color.White, HudArt.Pedal("Accelerator", 64, 120, Color.FromHex("#3FB950")))
-            .Place(UiAnchor.BottomRight, -50, 40, 140, 262);
+        var acceleratorSize = DrivingHudLayout.AcceleratorSize;
+        var accelerator = UiFactory.Image(_pedalsSlot, "Accelerator", Color.White, HudArt.Pedal("Accelerator", 64, 120, Color.FromHex("#3FB950")))
+            .Place(UiAnchor.BottomRight, 0, 0, acceleratorSize.X, acceleratorSize.Y);
         Accelerator = accelerator.GameObject.AddComponent<HoldButton>();
         Accelerator.Face = accelerator;
 
-        var gear = UiFactory.Element(canvas, "Gear").Place(UiAnchor.BottomRight, -450, 40, 124, 336);
-        Gear = gear.GameObject.AddComponent<GearSelector>();
+        _gearSlot = Slot(canvas, "Gear", DrivingHudLayout.GearStickSize);
+        Gear = _gearSlot.GameObject.AddComponent<GearSelector>();
         Gear.Changed += OnGearSelected;
 
-        BuildDashboard(canvas);
-        MinimapSlot = UiFactory.Element(canvas, "MinimapSlot").Place(UiAnchor.TopRight, -44, -44, 320, 320);
+        _dashSlot = Slot(canvas, "DashboardSlot", DrivingHudLayout.DashSize);
+        BuildDashboard(_dashSlot);
+
+        MinimapSlot = Slot(canvas, "MinimapSlot", new Vector2(DrivingHudLayout.MinimapSize));
+
+        _steerCaption = Caption(canvas, "SteerKeys", InputAction.Steer);
+        _brakeCaption = Caption(canvas, "BrakeKey", InputAction.Brake);
+        _throttleCaption = Caption(canvas, "ThrottleKey", InputAction.Throttle);
+        _gearDownCaption = Caption(canvas, "GearDownKey", InputAction.GearDown);
+        _gearUpCaption = Caption(canvas, "GearUpKey", InputAction.GearUp);
     }
 
-    private static HoldButton Arrow(Canvas canvas, string name, string glyph, float x)
+    /// <summary>Moves, scales, shows and hides the parts as <paramref name="layout"/> says.</summary>
+    private void Apply(DrivingHudLayout layout)
     {
-        var face = UiFactory.Image(canvas, name, ControlFace).Place(UiAnchor.BottomLeft, x, 70, 176, 176);
+        Show(_wheelSlot, layout.Wheel);
+        Show(_arrowsSlot, layout.Arrows);
+        Show(_pedalsSlot, layout.Pedals);
+        if (Gear is not null) Gear.Horizontal = layout.Compact;
+        _gearSlot.SizeDelta = layout.Compact ? DrivingHudLayout.GearStripSize : DrivingHudLayout.GearStickSize;
+        Show(_gearSlot, layout.Gear);
+        Show(_dashSlot, layout.Dash);
+        // The minimap is drawn at its size, not scaled, so its picture stays sharp.
+        MinimapSlot.AnchoredPosition = layout.Minimap.Rect.Min;
+        MinimapSlot.SizeDelta = layout.Minimap.Rect.Size;
+        ShowCaption(_steerCaption, layout.Compact, layout.SteerCaption);
+        ShowCaption(_brakeCaption, layout.Compact, layout.BrakeCaption);
+        ShowCaption(_throttleCaption, layout.Compact, layout.ThrottleCaption);
+        ShowCaption(_gearDownCaption, layout.Compact, layout.GearDownCaption);
+        ShowCaption(_gearUpCaption, layout.Compact, layout.GearUpCaption);
+    }
+
+    private static void Show(RectTransform slot, HudPlacement placement)
+    {
+        if (slot.GameObject.ActiveSelf != placement.IsShown) slot.GameObject.SetActive(placement.IsShown);
+        if (!placement.IsShown) return;
+        slot.AnchoredPosition = placement.Rect.Min;
+        slot.Transform.LocalScale = new Vector3(placement.Scale, placement.Scale, 1f);
+    }
+
+    private static void ShowCaption(Text caption, bool shown, UiRect rect)
+    {
+        var pill = caption.Transform.Parent!.GameObject;
+        if (pill.ActiveSelf != shown) pill.SetActive(shown);
+        if (!shown) return;
+        var rt = pill.GetComponent<RectTransform>()!;
+        rt.AnchoredPosition = rect.Min;
+        rt.SizeDelta = rect.Size;
+        caption.FontSize = rect.Height * 0.75f;
+    }
+
+    /// <summary>An empty element of <paramref name="native"/> size, placed by its bottom-left corner.</summary>
+    private static RectTransform Slot(Canvas canvas, string name, Vector2 native) =>
+        UiFactory.Element(canvas, name).Place(UiAnchor.BottomLeft, 0, 0, native.X, native.Y);
+
+    /// <summary>The key that does what the control above it does, for the device used last, on a dark pill so it reads over a bright road.</summary>
+    private static Text Caption(Canvas canvas, string name, InputAction action)
+    {
+        var pill = UiFactory.Image(canvas, name + "Back", new Color(0.07f, 0.09f, 0.12f, 0.6f)).Place(UiAnchor.BottomLeft, 0, 0, 60, 28);
+        pill.RaycastTarget = false;
+        pill.CornerRadius = 10f;
+        var text = UiFactory.Text(pill, name, "", 22f, TextAnchor.MiddleCenter, Color.White).Stretch(4, 0, 4, 0);
+        text.Bold = true;
+        text.Wrap = false;
+        text.ShrinkToFit = true;
+        text.MinFontSize = 12f;
+        text.GameObject.AddComponent<ActionPrompt>().Action = action;
+        pill.GameObject.SetActive(false);
+        return text;
+    }
+
+    private static HoldButton Arrow(Component parent, string name, string glyph, UiAnchor anchor)
+    {
+        var face = UiFactory.Image(parent, name, ControlFace).Place(anchor, 0, 0, 176, 176);
         face.GradientBottom = ControlFaceBottom;
         face.CornerRadius = 36f;
         face.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
@@ -107,15 +183,9 @@ public sealed partial class DrivingHud
         label.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
         var button = face.GameObject.AddComponent<HoldButton>();
         button.Face = face;
+        // The face's own colour is its normal look; the pedals' pictures keep white.
+        button.NormalColor = ControlFace;
         button.PressedColor = Color.FromHex("#F5A623");
         return button;
-    }
-
-    private void ShowSteering(bool wheel)
-    {
-        if (Wheel is null || LeftArrow is null || RightArrow is null) return;
-        if (Wheel.GameObject.ActiveSelf != wheel) Wheel.GameObject.SetActive(wheel);
-        if (LeftArrow.GameObject.ActiveSelf == wheel) LeftArrow.GameObject.SetActive(!wheel);
-        if (RightArrow.GameObject.ActiveSelf == wheel) RightArrow.GameObject.SetActive(!wheel);
     }
 }

@@ -60,39 +60,40 @@ public sealed partial class DrivingHud
         HazardsClicked?.Invoke(v.Indicators);
     }
 
-    private void BuildDashboard(Canvas canvas)
+    // In the slot's 460×276 units: the dials' panel along the bottom, the three buttons in a row above it.
+    private void BuildDashboard(RectTransform slot)
     {
-        var dash = UiFactory.Panel(canvas, "Dashboard", Color.FromHex("#121821D0"), 40f).Place(UiAnchor.Bottom, 0, 24, 660, 236);
+        var dash = UiFactory.Panel(slot, "Dashboard", Color.FromHex("#121821D0"), 34f).StretchBottom(190);
         dash.RaycastTarget = false;
 
-        Speedometer = Gauge(dash, "Speedometer", -200f, "km/h", 1f);
-        Tachometer = Gauge(dash, "Tachometer", 200f, "rpm", 100f);
+        Speedometer = Gauge(dash, "Speedometer", -142f, "km/h", 1f, 52f);
+        Tachometer = Gauge(dash, "Tachometer", 142f, "rpm", 100f, 40f);
         Tachometer.WarningFrom = 0.85f;
-        Tachometer.FontSize = 48f;
 
-        _gearLetter = UiFactory.Text(dash, "GearLetter", "N", 104f, TextAnchor.MiddleCenter, UiTheme.Accent).Place(UiAnchor.Center, -6, 8, 120, 120);
+        _gearLetter = UiFactory.Text(dash, "GearLetter", "N", 84f, TextAnchor.MiddleCenter, UiTheme.Accent).Place(UiAnchor.Center, -6, 10, 96, 100);
         _gearLetter.Bold = true;
-        _gearNumber = UiFactory.Text(dash, "GearNumber", "", 40f, TextAnchor.MiddleLeft, UiTheme.Text).Place(UiAnchor.Center, 62, -18, 60, 50);
+        _gearNumber = UiFactory.Text(dash, "GearNumber", "", 32f, TextAnchor.MiddleLeft, UiTheme.Text).Place(UiAnchor.Center, 50, -12, 40, 44);
         _gearNumber.Bold = true;
-        UiFactory.Text(dash, "GearCaption", "GEAR", 24f, TextAnchor.MiddleCenter, UiTheme.MutedText).Place(UiAnchor.Bottom, 0, 20, 120, 30);
+        UiFactory.Text(dash, "GearCaption", "GEAR", 20f, TextAnchor.MiddleCenter, UiTheme.MutedText).Place(UiAnchor.Bottom, 0, 16, 96, 26);
 
-        LeftIndicatorButton = DashButton(canvas, "LeftIndicator", "◀", -130f, IndicatorGreen, ClickLeftIndicator);
-        HazardButton = DashButton(canvas, "Hazards", "▲", 0f, HazardRed, ClickHazards);
-        RightIndicatorButton = DashButton(canvas, "RightIndicator", "▶", 130f, IndicatorGreen, ClickRightIndicator);
+        LeftIndicatorButton = DashButton(slot, "LeftIndicator", "◀", -120f, IndicatorGreen, ClickLeftIndicator);
+        HazardButton = DashButton(slot, "Hazards", "▲", 0f, HazardRed, ClickHazards);
+        RightIndicatorButton = DashButton(slot, "RightIndicator", "▶", 120f, IndicatorGreen, ClickRightIndicator);
     }
 
-    private static ArcGauge Gauge(Component parent, string name, float x, string unit, float step)
+    private static ArcGauge Gauge(Component parent, string name, float x, string unit, float step, float fontSize)
     {
-        var element = UiFactory.Element(parent, name).Place(UiAnchor.Center, x, 0, 204, 204);
+        var element = UiFactory.Element(parent, name).Place(UiAnchor.Center, x, 0, 164, 164);
         var gauge = element.GameObject.AddComponent<ArcGauge>();
         gauge.Unit = unit;
         gauge.Step = step;
+        gauge.FontSize = fontSize;
         return gauge;
     }
 
-    private static Button DashButton(Canvas canvas, string name, string glyph, float x, Color lit, Action click)
+    private static Button DashButton(Component parent, string name, string glyph, float x, Color lit, Action click)
     {
-        var button = UiFactory.Button(canvas, name, glyph, ControlFace, Color.White, 54f).Place(UiAnchor.Bottom, x, 280, 112, 84);
+        var button = UiFactory.Button(parent, name, glyph, ControlFace, Color.White, 46f).Place(UiAnchor.Top, x, 0, 100, 72);
         if (button.TargetGraphic is Image face)
         {
             face.GradientBottom = ControlFaceBottom;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Input;
 using Ridgehaul.Engine.UI;
@@ -10,10 +11,12 @@ namespace Ridgehaul.World;
 /// <see cref="SteeringMode"/>), accelerator and brake pedals, the gear control, the indicator and hazard
 /// buttons, the speedometer, rev counter and gear, and a corner for the minimap. It is the player at the
 /// wheel of <see cref="Vehicle"/>: it merges the on-screen controls with the keyboard and the gamepad (both
-/// work at once, and the pedals and the wheel on screen move with the keys) and writes the truck's inputs
+/// work at once, and the controls on screen show what the keys do) and writes the truck's inputs
 /// before each physics step and each frame, taking over from the truck's own <see cref="VehicleInput"/>
 /// while it drives it. The pointer reaches the controls in the interface phase; the merge runs once per
-/// frame, on real time for the wheel's return, before the frame's physics steps.
+/// frame, on real time for the wheel's return, before the frame's physics steps. The controls are full
+/// size for the mouse and fold into a compact strip while the keyboard or the pad is in use
+/// (<see cref="IsCompact"/>, <see cref="DrivingHudLayout"/>).
 /// </summary>
 public sealed partial class DrivingHud : Component
 {
@@ -21,6 +24,9 @@ public sealed partial class DrivingHud : Component
     private VehicleController? _vehicle;
     private VehicleInput? _suspendedInput;
     private int _mergedFrame = -1;
+    private DrivingHudLayout? _layout;
+    private bool _compact;
+    private bool _layoutWheel;
 
     /// <summary>Which on-screen steering every driving interface shows; the game switches it (its steering-mode button).</summary>
     public static SteeringMode SteeringMode { get; set; } = SteeringMode.SteeringWheel;
@@ -44,6 +50,16 @@ public sealed partial class DrivingHud : Component
             }
         }
     }
+
+    /// <summary>
+    /// The controls are in their compact strip (the keyboard or the pad was used last) rather than full
+    /// size for the mouse. A click on them (or anything else on the interface) brings them back to full
+    /// size; moving or dragging the mouse over the world to look round does not.
+    /// </summary>
+    public bool IsCompact => _compact;
+
+    /// <summary>Where the parts are now, for the window's current size.</summary>
+    public DrivingHudLayout Layout => _layout!;
 
     /// <summary>The steering this interface last gave the truck, -1 to 1.</summary>
     public float Steer { get; private set; }
@@ -111,8 +127,8 @@ public sealed partial class DrivingHud : Component
     {
         var actions = runtime.Actions;
         float dt = runtime.Clock.UnscaledDeltaTime;
-        bool wheelMode = SteeringMode == SteeringMode.SteeringWheel;
-        ShowSteering(wheelMode);
+        UpdateLayout();
+        bool wheelMode = _layout!.Wheel.IsShown;
 
         float keys = actions.Steer;
         if (wheelMode)
@@ -144,6 +160,24 @@ public sealed partial class DrivingHud : Component
         if (actions.IndicatorLeft.WasPressed) ClickLeftIndicator();
         if (actions.IndicatorRight.WasPressed) ClickRightIndicator();
         if (actions.Hazards.WasPressed) ClickHazards();
+    }
+
+    private void UpdateLayout(bool force = false)
+    {
+        var runtime = GameObject.Runtime;
+        var input = runtime.Input;
+        bool compact = _compact;
+        if (runtime.Actions.LastDevice != InputDevice.Mouse) compact = true;
+        // A click on the interface is reaching for the controls; moving or dragging over the world is looking round.
+        else if (input.PointerPressed && runtime.Ui.IsPointerOverUi) compact = false;
+
+        bool wheel = SteeringMode == SteeringMode.SteeringWheel;
+        var size = Canvas.Size;
+        if (!force && _layout is { } current && compact == current.Compact && size == current.Canvas && wheel == _layoutWheel) return;
+        _compact = compact;
+        _layoutWheel = wheel;
+        _layout = DrivingHudLayout.For(size, compact, wheel);
+        Apply(_layout);
     }
 
     private void OnGearSelected(DriveMode mode)

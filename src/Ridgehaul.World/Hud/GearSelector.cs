@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Vehicles;
@@ -17,8 +18,24 @@ public sealed class GearSelector : Component
     private static readonly Color DimBottom = Color.FromHex("#1A212CE6");
 
     private readonly Dictionary<DriveMode, Button> _buttons = new();
+    private bool _horizontal;
 
     public DriveMode Mode { get; private set; } = DriveMode.Drive;
+
+    /// <summary>
+    /// D above N above R (a gear stick, the default), or R, N, D from left to right (the compact strip, so
+    /// the gear-down key moves the lit one left). The element itself is sized by its owner.
+    /// </summary>
+    public bool Horizontal
+    {
+        get => _horizontal;
+        set
+        {
+            if (_horizontal == value) return;
+            _horizontal = value;
+            Arrange();
+        }
+    }
 
     /// <summary>Raised with the new position when the control is moved to another one.</summary>
     public event Action<DriveMode>? Changed;
@@ -52,20 +69,30 @@ public sealed class GearSelector : Component
     {
         var back = UiFactory.Panel(this, "Back", Color.FromHex("#121821D9"), 26f);
         back.RaycastTarget = false;
-        (DriveMode Mode, string Label, float Y)[] rows = [(DriveMode.Drive, "D", 1f), (DriveMode.Neutral, "N", 0.5f), (DriveMode.Reverse, "R", 0f)];
-        foreach (var (mode, label, y) in rows)
+        foreach (var (mode, label) in new[] { (DriveMode.Drive, "D"), (DriveMode.Neutral, "N"), (DriveMode.Reverse, "R") })
         {
             var button = UiFactory.Button(this, label, label, fontSize: 52f);
-            var r = button.GetRectTransform();
-            r.AnchorMin = r.AnchorMax = r.Pivot = new System.Numerics.Vector2(0.5f, y);
-            r.SizeDelta = new System.Numerics.Vector2(96f, 96f);
-            r.AnchoredPosition = new System.Numerics.Vector2(0f, (0.5f - y) * 24f);
+            button.GetRectTransform().SizeDelta = new Vector2(96f, 96f);
             if (button.TargetGraphic is Image image) image.CornerRadius = 20f;
             button.Navigation = NavigationMode.None;
             button.OnClick.AddListener(() => Select(mode));
             _buttons[mode] = button;
         }
+        Arrange();
         Refresh();
+    }
+
+    private void Arrange()
+    {
+        foreach (var (mode, button) in _buttons)
+        {
+            // Drive at the top (or the right end), Reverse at the bottom (or the left end), pulled in a little from the ends.
+            float t = mode switch { DriveMode.Drive => 1f, DriveMode.Neutral => 0.5f, _ => 0f };
+            var r = button.GetRectTransform();
+            r.AnchorMin = r.AnchorMax = r.Pivot = _horizontal ? new Vector2(t, 0.5f) : new Vector2(0.5f, t);
+            float inset = (0.5f - t) * 24f;
+            r.AnchoredPosition = _horizontal ? new Vector2(inset, 0f) : new Vector2(0f, inset);
+        }
     }
 
     private void Refresh()

@@ -6,7 +6,7 @@ namespace Ridgehaul.World;
 /// "OffroadMap": 1.2 km of forest and rough hills crossed by dirt tracks with wheel ruts: a forest track
 /// north from the farm, a river track with deep water beside it and shallow fords across it, rocky climbs
 /// up to a quarry, a mountain hut above the trees, and a causeway through the swamp. Tracks are narrow,
-/// barely banked and graded to 25 % at most.
+/// barely banked and graded to 20 % at most: the weakest truck, loaded, pulls away on any of it.
 /// </summary>
 public static class OffroadMap
 {
@@ -45,7 +45,7 @@ public static class OffroadMap
             new WaterRecipe { Centre = new Vector2(520, 468), Radius = 34f, Depth = 4f },
             new WaterRecipe { Centre = new Vector2(765, 470), Radius = 40f, Depth = 4f },
             Ford(new Vector2(622, 523)),
-            Ford(new Vector2(884, 538)),
+            Ford(new Vector2(920, 522)),
             Ford(new Vector2(235, 355)),
             // The swamp on both sides of the causeway.
             new WaterRecipe { Centre = new Vector2(965, 405), Radius = 32f, Depth = 2.5f },
@@ -53,12 +53,12 @@ public static class OffroadMap
         ],
         Roads =
         [
-            Track("Forest", [Farm, new(250, 300), new(222, 420), new(320, 520), new(300, 650), new(400, 760), new(385, 900), new(480, 1010)]),
+            Track("Forest", [Farm, new(250, 300), new(222, 420), new(320, 520), new(300, 650), new(400, 760), new(385, 900), new(480, 1010)], fordsAt: true),
             Track("River", [new(320, 520), new(450, 505), new(560, 538), new(680, 505), new(800, 560), new(920, 522), new(1050, 560)], fordsAt: true),
             Track("Quarry", [new(800, 560), new(825, 680), new(760, 780), new(860, 860), QuarryTop]),
             Track("Hut", [new(400, 760), new(280, 820), new(205, 940), Hut]),
             Track("Swamp", [new(1050, 560), new(1010, 420), new(1035, 300), SwampEnd]),
-            Track("Farm", [new(150, 215), new(300, 150), new(450, 222), new(600, 180), Cabin]),
+            Track("Farm", [Farm, new(300, 150), new(450, 222), new(600, 180), Cabin]),
         ],
         Trees = ScatterRule.Trees(3200) with { NearRoadShare = 0.5f, MinSpacing = 3.5f, RoadClearance = 1.5f },
         Rocks = ScatterRule.Rocks(900) with { RoadClearance = 1f },
@@ -74,7 +74,7 @@ public static class OffroadMap
         Surface = RoadSurface.Dirt,
         HalfWidth = 2.7f,
         ShoulderWidth = 1.1f,
-        MaxGrade = 0.24f,
+        MaxGrade = 0.2f,
         MaxBankDegrees = 2f,
         SmoothingLength = 26f,
         BlendWidth = 10f,

@@ -46,6 +46,7 @@ public static partial class TerrainBuilder
         var minimum = new float[n];
         var pinned = new float[n];
         Array.Fill(pinned, float.NaN);
+        var onEarlier = new bool[n];
         float across = recipe.HalfWidth + recipe.ShoulderWidth + recipe.BlendWidth;
         for (int i = 0; i < n; i++)
         {
@@ -56,8 +57,10 @@ public static partial class TerrainBuilder
                 var near = other.Nearest(points[i]);
                 if (near.Distance > other.HalfWidth + other.ShoulderWidth) continue;
                 ground[i] = other.SurfaceHeight(near.Along, near.Lateral);
-                // Where the two overlap, this one lies on the other exactly: wheels on the junction feel one surface.
+                // Where the two overlap, this one lies on the other exactly (over its shoulders at its edge's
+                // height): wheels on the junction feel one surface.
                 pinned[i] = ground[i];
+                onEarlier[i] |= near.Distance <= other.HalfWidth;
             }
             minimum[i] = float.NegativeInfinity;
             foreach (var water in waters)
@@ -70,15 +73,29 @@ public static partial class TerrainBuilder
         if (rise > recipe.MaxGrade * distances[^1])
             Log.Warning($"World recipe: road \"{recipe.Name}\" rises {rise:0} m over {distances[^1]:0} m, more than its {recipe.MaxGrade * 100f:0} % allows; its start is lifted");
         var heights = RoadGrader.Grade(ground, distances, minimum, recipe);
+        if (recipe.WaterMargin < 0f)
+        {
+            // A ford: through the pool the road runs under the surface, whatever the banks around it did to the smoothing.
+            for (int i = 0; i < n; i++)
+            {
+                foreach (var water in waters)
+                {
+                    if (Vector2.Distance(points[i], water.Centre) > water.Radius * 0.75f) continue;
+                    float under = water.Level + recipe.WaterMargin;
+                    if (heights[i] > under && float.IsNaN(pinned[i])) pinned[i] = under;
+                }
+            }
+        }
         RoadGrader.Pin(heights, distances, pinned, recipe.MaxGrade);
         var bank = RoadGrader.Banking(points, distances, MathF.Max(0f, recipe.MaxBankDegrees));
         int first = 0, last = n - 1;
-        while (first < n - 2 && !float.IsNaN(pinned[first + 1])) first++;
-        while (last > first + 1 && !float.IsNaN(pinned[last - 1])) last--;
+        while (first < n - 2 && onEarlier[first + 1]) first++;
+        while (last > first + 1 && onEarlier[last - 1]) last--;
         return new RoadLine(recipe, points, heights, bank) { SurfaceStart = distances[first], SurfaceEnd = distances[last] };
     }
 
-    private static void LayRoads(List<RoadLine> roads, TerrainData data)
+    /// <param name="earlier">Roads already laid: their beds stay, so a branch never buries the road it leaves.</param>
+    private static void LayRoads(List<RoadLine> roads, TerrainData data, List<RoadLine> earlier)
     {
         if (roads.Count == 0) return;
         int n = data.Resolution;
@@ -86,6 +103,9 @@ public static partial class TerrainBuilder
         float reach = 0f;
         foreach (var road in roads) reach = MathF.Max(reach, Core(road, cell) + road.Recipe.BlendWidth);
         var field = new RoadField(roads, n, n, cell, cell, reach);
+        float earlierReach = 0f;
+        foreach (var road in earlier) earlierReach = MathF.Max(earlierReach, Core(road, cell) + road.Recipe.BlendWidth);
+        var laid = earlier.Count > 0 ? new RoadField(earlier, n, n, cell, cell, earlierReach) : null;
         var heights = data.Heights;
         for (int z = 0; z < n; z++)
         {
@@ -100,6 +120,21 @@ public static partial class TerrainBuilder
                 if (d >= core + blend) continue;
                 float bed = road.SurfaceHeight(along, lateral) - RoadBedDepth;
                 float w = d <= core ? 1f : 1f - SmoothStep((d - core) / blend);
+                if (laid is not null && laid.Nearest(x, z).Road is int o and >= 0)
+                {
+                    // Under an earlier road its bed stays unless this one's is lower (where a branch dips away
+                    // from a junction): the ground then goes down to it, so neither road is buried. Beside the
+                    // earlier road this one blends in by less.
+                    var other = earlier[o];
+                    float away = laid.Distance(x, z) - Core(other, cell);
+                    if (away <= 0f)
+                    {
+                        if (d <= core) heights[z * n + x] = MathF.Min(heights[z * n + x], bed);
+                        continue;
+                    }
+                    // Under this road itself it always lies on its bed, else the hill beside the junction buries it.
+                    if (d > core && away < other.Recipe.BlendWidth) w *= SmoothStep(away / other.Recipe.BlendWidth);
+                }
                 int k = z * n + x;
                 heights[k] += (bed - heights[k]) * w;
             }

@@ -41,8 +41,8 @@ public static partial class TerrainBuilder
             // Laid at once, so a road that branches off this one starts on its surface, not on the hill under it.
             var line = GradeRoad(road, data, waters, roads);
             if (line is null) continue;
+            LayRoads([line], data, roads);
             roads.Add(line);
-            LayRoads([line], data);
         }
         RepairHeights(data, recipe.BaseHeight);
         data.Apply();

@@ -1,39 +1,43 @@
 using Ridgehaul.Backend.Audio;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Backend.Tests.Audio;
 
 /// <summary>
-/// A runtime playing through the raylib backend onto a <see cref="FakeNativeAudio"/>, at 60 frames a
-/// second. Each step the device plays one sub-buffer of every stream first (unless it is stalled), and the
-/// backend's clock moves with the frames.
+/// The shared runtime fixture playing through the raylib backend onto a <see cref="FakeNativeAudio"/>, at
+/// 60 frames a second. Each step the device plays one sub-buffer of every stream first (unless it is
+/// stalled), and the backend's clock moves with the frames.
 /// </summary>
-internal sealed class AudioBackendRig : IDisposable
+internal sealed class AudioBackendRig : RuntimeFixture
 {
-    public const double Frame = 1.0 / 60.0;
-
-    private double _now = 100;
+    private readonly DeviceClock _clock;
 
     /// <param name="device">Sets the device up before the backend opens it.</param>
     public AudioBackendRig(Action<FakeNativeAudio>? device = null)
+        : this(Open(device))
     {
-        device?.Invoke(Native);
-        Log.AddSink(LogSink);
-        Backend = RaylibAudioBackend.Open(Native, () => _now);
-        OpenMessages = LogSink.Messages;
-        Runtime = new Runtime(new RuntimeOptions { AudioBackend = Backend });
-        Runtime.Scenes.Register("Audio", _ => { });
-        Runtime.Boot("Audio");
     }
 
-    public FakeNativeAudio Native { get; } = new();
+    private AudioBackendRig(Parts parts)
+        : base(new RuntimeOptions { AudioBackend = parts.Backend }, parts.Log)
+    {
+        Native = parts.Native;
+        Backend = parts.Backend;
+        OpenMessages = parts.OpenMessages;
+        _clock = parts.Clock;
+        Boot("Audio", _ => { });
+        BeforeFrame = () =>
+        {
+            if (DeviceRunning) Native.Play();
+            _clock.Now += Frame;
+        };
+    }
+
+    public FakeNativeAudio Native { get; }
 
     public RaylibAudioBackend Backend { get; }
-
-    public Runtime Runtime { get; }
-
-    public MemoryLogSink LogSink { get; } = new();
 
     /// <summary>What the backend logged while opening the device.</summary>
     public IReadOnlyList<string> OpenMessages { get; }
@@ -50,17 +54,7 @@ internal sealed class AudioBackendRig : IDisposable
         return source;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (DeviceRunning) Native.Play();
-            _now += Frame;
-            Runtime.Step(Frame);
-        }
-    }
-
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / Frame));
+    public override void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / Frame));
 
     /// <summary>A clip whose every sample is different, so a test can tell where any fed sample came from.</summary>
     public static AudioClip Ramp(string name, int frames, int channels = 1)
@@ -73,9 +67,21 @@ internal sealed class AudioBackendRig : IDisposable
         return new AudioClip(name, samples, channels, 44100);
     }
 
-    public void Dispose()
+    // The device, the log and the backend come before the runtime, which is made with the backend.
+    private static Parts Open(Action<FakeNativeAudio>? device)
     {
-        Runtime.Dispose();
-        Log.RemoveSink(LogSink);
+        var native = new FakeNativeAudio();
+        device?.Invoke(native);
+        var log = new LogCapture(Log.MinimumLevel);
+        var clock = new DeviceClock();
+        var backend = RaylibAudioBackend.Open(native, () => clock.Now);
+        return new Parts(native, log, clock, backend, log.Sink.Messages);
     }
+
+    private sealed class DeviceClock
+    {
+        public double Now = 100;
+    }
+
+    private sealed record Parts(FakeNativeAudio Native, LogCapture Log, DeviceClock Clock, RaylibAudioBackend Backend, IReadOnlyList<string> OpenMessages);
 }

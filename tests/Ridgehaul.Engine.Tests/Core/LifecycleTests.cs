@@ -1,4 +1,5 @@
 using Ridgehaul.Engine;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
 using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Engine.Tests.DiagnosticsTests;
 

@@ -90,7 +90,7 @@ public sealed class BindingTests
     }
 
     [Fact]
-    public void TheMouse_BecomesTheDevice_WhenItMovesOrClicks_ButNotWhileAKeyIsHeld()
+    public void TheMouse_BecomesTheDevice_WhenItMovesOrClicks_ButNotWhileAKeyIsHeld_AndFunctionKeysChangeNothing()
     {
         using var input = new InputDriver();
         input.Frame(s => s.SetPointer(new Vector2(400, 300), false));
@@ -109,6 +109,10 @@ public sealed class BindingTests
         // ... the same move with the keys let go is the mouse.
         input.Frame(s => { s.SetKey(Key.W, false); s.SetPointer(new Vector2(480, 301), true); });
         input.Frame(s => s.SetPointer(new Vector2(560, 301), true));
+        Assert.Equal(InputDevice.Mouse, input.Actions.LastDevice);
+
+        // A screenshot (F12) is not playing by keys.
+        input.Frame(s => s.TapKey(Key.F12));
         Assert.Equal(InputDevice.Mouse, input.Actions.LastDevice);
 
         input.Frame(s => s.TapKey(Key.Enter));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Input;
-using Ridgehaul.Engine.Tests.DiagnosticsTests;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Engine.Tests.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ridgehaul.Engine.Tests.DiagnosticsTests;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Engine.Tests.Physics;
 

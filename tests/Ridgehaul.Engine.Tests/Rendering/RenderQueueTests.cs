@@ -221,4 +221,31 @@ public class RenderQueueTests : IDisposable
         Assert.Equal(200, full);
         Assert.InRange(thinned, 100 + 100 * density - 20, 100 + 100 * density + 20);
     }
+
+    [Fact]
+    public void VegetationDensity_DropsAGroupWhole_NeverHalfATree()
+    {
+        var camera = LookingForward();
+        var trees = new List<(MeshRenderer Trunk, MeshRenderer Crown)>();
+        for (int i = 0; i < 100; i++)
+        {
+            var trunk = Box(new Vector3((i % 20) - 10, i / 20, 30));
+            var crown = Box(new Vector3((i % 20) - 10, i / 20 + 0.5f, 31));
+            trunk.IsDetail = crown.IsDetail = true;
+            trunk.DetailGroup = crown.DetailGroup = 1000 + i;
+            trees.Add((trunk, crown));
+        }
+        World.Quality.SetLevel(0);
+
+        var drawn = Build(camera).Solid.SelectMany(b => b.Transforms.Take(b.Count)).Select(m => m.Translation).ToHashSet();
+
+        int whole = 0;
+        foreach (var (trunk, crown) in trees)
+        {
+            bool hasTrunk = drawn.Contains(trunk.Transform.Position), hasCrown = drawn.Contains(crown.Transform.Position);
+            Assert.Equal(hasTrunk, hasCrown);
+            if (hasTrunk) whole++;
+        }
+        Assert.InRange(whole, 1, 99);
+    }
 }

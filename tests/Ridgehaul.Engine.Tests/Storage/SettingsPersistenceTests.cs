@@ -1,5 +1,6 @@
 using Ridgehaul.Engine.Storage;
 using Ridgehaul.Engine.Tests.DiagnosticsTests;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Engine.Tests.StorageTests;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Ridgehaul.Engine.Storage;
 using Ridgehaul.Engine.Tests.DiagnosticsTests;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Engine.Tests.StorageTests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Tests.Core;
-using Ridgehaul.Engine.Tests.DiagnosticsTests;
+using Ridgehaul.TestSupport;
 
 namespace Ridgehaul.Engine.Tests.Tweening;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ridgehaul.Engine.Tests.DiagnosticsTests;
+using Ridgehaul.TestSupport;
 using Ridgehaul.Engine.UI;
 
 namespace Ridgehaul.Engine.Tests.UI;

@@ -120,4 +120,21 @@ public sealed class LevelCheckTests
     }
 
     private static float Rise(LevelRoute route) => route.Points.Max(p => p.Y) - route.Points.Min(p => p.Y);
+
+    [Theory]
+    [InlineData("HillMap")]
+    [InlineData("OffroadMap")]
+    public void MapLandmarks_StandOnDryGentleGround_OffTheRoads(string name)
+    {
+        var map = MapLibrary.Get(name)!;
+        var problems = new List<string>();
+        foreach (var (kind, at) in MapDressing.Landmarks(map))
+        {
+            if (kind is PropKind.Fence or PropKind.Rail) continue;
+            if (map.IsOnRoad(at, 3f)) problems.Add($"the {kind} at {at} stands on a road");
+            if (map.IsInWater(at, 2f)) problems.Add($"the {kind} at {at} stands in water");
+            if (map.GetSteepness(at) >= 25f) problems.Add($"the {kind} at {at} stands on a {map.GetSteepness(at):0}° slope");
+        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
 }

@@ -2,13 +2,16 @@ namespace Ridgehaul.Game.Tests.Smoke;
 
 /// <summary>
 /// The driving sandbox in a real window: the truck on the terrain from the follow camera, the minimap in
-/// its corner, and the truck driven off with the keyboard (throttle held).
+/// its corner, the touch controls full size until a key is used, and the truck driven off with the
+/// keyboard (throttle held), the controls then folded into their strip.
 /// </summary>
 public sealed class DriveSandboxSmokeTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgehaul-sandbox-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static bool IsOrange((double R, double G, double B) c) => c.R > 200 && c.G is > 120 and < 200 && c.B < 90;
 
     [SmokeFact]
     public void Sandbox_ShowsTheTruckAndTheMinimap_AndDrivesOnTheKeyboard()
@@ -25,6 +28,8 @@ public sealed class DriveSandboxSmokeTests : IDisposable
         // The minimap sits in the top-right corner and shows the ground from above.
         var map = parked.Average(1110, 170, 6);
         Assert.True(map.G > map.B, $"no minimap ground in the corner: {map}");
+        // Nothing but F12 pressed yet: the steering wheel, bottom left, with its orange hub.
+        Assert.True(IsOrange(parked.Average(132, 588, 2)), $"no steering wheel: {parked.Average(132, 588, 2)}");
 
         // The sandbox starts with the engine running (E would switch it off).
         x.HoldKey("w", 5);
@@ -33,6 +38,9 @@ public sealed class DriveSandboxSmokeTests : IDisposable
         // The follow camera went with the truck, so the world around it moved on screen.
         double moved = PngImage.Difference(parked, driving);
         Assert.True(moved > 8, $"the view barely changed after driving ({moved:0.0})");
+        // Driving by keys: the wheel gone, the lit D of the strip's gear control in its place further right.
+        Assert.False(IsOrange(driving.Average(132, 588, 2)), "the steering wheel is still shown after driving by keys");
+        Assert.True(IsOrange(driving.Average(363, 655, 2)), $"no compact strip with D lit: {driving.Average(363, 655, 2)}");
         Assert.Equal(0, x.Stop());
     }
 }

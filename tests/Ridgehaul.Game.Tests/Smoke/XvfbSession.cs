@@ -23,6 +23,8 @@ public sealed class XvfbSession : IDisposable
         Display = FreeDisplay();
         _xvfb = Process.Start(new ProcessStartInfo("Xvfb")
         {
+            // Without -noreset the server resets when its last client (the readiness probe) leaves, and a
+            // window opened during the reset fails.
             ArgumentList = { Display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -81,6 +83,33 @@ public sealed class XvfbSession : IDisposable
         // No pictures folder in this home: F12 screenshots land in the data folder.
         psi.Environment["HOME"] = Home;
         psi.Environment.Remove("XDG_PICTURES_DIR");
+        Launch(psi);
+    }
+
+    /// <summary>
+    /// Starts another program on this display, such as an installed launcher, with the environment
+    /// changed as given (a null value removes the variable); its output is read as the game's log.
+    /// </summary>
+    public void StartProgram(string path, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var psi = new ProcessStartInfo(path)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
+        Launch(psi);
+    }
+
+    private void Launch(ProcessStartInfo psi)
+    {
         _game = Process.Start(psi)!;
         _game.ErrorDataReceived += (_, e) => { if (e.Data is not null) _log.Enqueue(e.Data); };
         _game.OutputDataReceived += (_, e) => { if (e.Data is not null) _log.Enqueue(e.Data); };
@@ -134,6 +163,9 @@ public sealed class XvfbSession : IDisposable
     }
 
     public void Key(string key) => _ = XDoTool("key", key);
+
+    /// <summary>Gives the game's window the keyboard focus without a click (there is no window manager to do it).</summary>
+    public void FocusGameWindow() => _ = XDoTool("search", "--sync", "--onlyvisible", "--name", "Ridgehaul", "windowfocus");
 
     /// <summary>Presses F12 and returns the path of the PNG the game wrote, copied to <paramref name="keepAs"/>.</summary>
     public PngImage Screenshot(string keepAs)

@@ -53,15 +53,22 @@ public class DrivingHudTests : IDisposable
     }
 
     [Fact]
-    public void SteeringKeys_TurnTheWheelOnScreen_AsTheySteer()
+    public void SteeringKeys_FoldTheControlsIntoTheStrip_WhoseArrowsShowTheSteering()
     {
+        Assert.False(_play.Hud.IsCompact);
         _play.Hold(Key.D);
         _play.Frames(30);
+        Assert.True(_play.Hud.IsCompact);
         Assert.Equal(1f, _play.Truck.SteerInput, 3);
-        Assert.Equal(450f, Wheel.Degrees, 0);
+        Assert.False(Wheel.GameObject.ActiveInHierarchy);
+        Assert.True(_play.Hud.RightArrow!.LooksPressed);
 
         _play.LetGo(Key.D);
         _play.Frames(30);
+        Assert.Equal(0f, _play.Truck.SteerInput, 3);
+        _play.Click(_play.Hud.Gear!.ButtonFor(DriveMode.Drive)!);
+        Assert.False(_play.Hud.IsCompact);
+        Assert.True(Wheel.GameObject.ActiveInHierarchy);
         Assert.Equal(0f, Wheel.Degrees, 0);
     }
 
@@ -158,8 +165,8 @@ public class DrivingHudTests : IDisposable
     {
         DrivingHud.SteeringMode = SteeringMode.ArrowButtons;
         _play.Frame();
-        Assert.False(Wheel.GameObject.ActiveSelf);
-        Assert.True(_play.Hud.RightArrow!.GameObject.ActiveSelf);
+        Assert.False(Wheel.GameObject.ActiveInHierarchy);
+        Assert.True(_play.Hud.RightArrow!.GameObject.ActiveInHierarchy);
 
         _play.Press(HudFixture.CentreOf(_play.Hud.LeftArrow!));
         _play.Frames(20);

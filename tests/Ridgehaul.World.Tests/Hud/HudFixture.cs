@@ -38,13 +38,21 @@ public sealed class HudFixture : IDisposable
 
     public Runtime Runtime => _engine.Runtime;
 
-    public void Frame()
+    /// <summary>The window size in pixels, from the next frame on.</summary>
+    public Vector2 Screen
+    {
+        get => _engine.Screen ?? new Vector2(1280, 720);
+        set => _engine.Screen = value;
+    }
+
+    public void Frame(Action<InputState>? input = null)
     {
         _engine.Step(i =>
         {
             i.SetPointer(_pointer, _held);
             foreach (var k in _keys) i.SetKey(k, true);
             foreach (var k in _released) i.SetKey(k, false);
+            input?.Invoke(i);
         });
         _released.Clear();
     }
@@ -81,6 +89,15 @@ public sealed class HudFixture : IDisposable
     }
 
     public void Hold(Key key) => _keys.Add(key);
+
+    /// <summary>A key pressed for one frame and let go in the next.</summary>
+    public void Tap(Key key)
+    {
+        Hold(key);
+        Frame();
+        LetGo(key);
+        Frame();
+    }
 
     public void LetGo(Key key)
     {

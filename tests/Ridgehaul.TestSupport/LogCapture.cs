@@ -1,15 +1,16 @@
 using Ridgehaul.Engine.Diagnostics;
 
-namespace Ridgehaul.Engine.Tests.DiagnosticsTests;
+namespace Ridgehaul.TestSupport;
 
-/// <summary>Collects every log entry written while it is alive.</summary>
-internal sealed class LogCapture : IDisposable
+/// <summary>Collects every log entry written while it is alive, from the level given up.</summary>
+public sealed class LogCapture : IDisposable
 {
-    private readonly LogLevel previousLevel;
+    private readonly LogLevel _previousLevel;
+    private bool _disposed;
 
     public LogCapture(LogLevel minimumLevel = LogLevel.Debug)
     {
-        previousLevel = Log.MinimumLevel;
+        _previousLevel = Log.MinimumLevel;
         Log.MinimumLevel = minimumLevel;
         Log.AddSink(Sink);
     }
@@ -22,7 +23,9 @@ internal sealed class LogCapture : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Log.RemoveSink(Sink);
-        Log.MinimumLevel = previousLevel;
+        Log.MinimumLevel = _previousLevel;
     }
 }

@@ -1,0 +1,64 @@
+using Ridgehaul.Ads;
+using Ridgehaul.Engine;
+using Ridgehaul.Game.Ads;
+using Ridgehaul.Game.Data;
+using Ridgehaul.Game.Menu;
+using static Ridgehaul.Game.Tests.Menu.MenuGame;
+
+namespace Ridgehaul.Game.Tests.Menu;
+
+public sealed class PrivacyPanelTests : IDisposable
+{
+    private readonly MenuGame _m = new();
+
+    public void Dispose() => _m.Dispose();
+
+    private PrivacyAndGdprPanel Panel => EngineObject.FindObjectOfType<PrivacyAndGdprPanel>()!;
+
+    [Theory]
+    [InlineData("ShowIrrelevant", "ShowIrrelevant")]
+    [InlineData("ShowRelevant", "ShowRelevant")]
+    [InlineData("showrelevant", "ShowIrrelevant")]
+    [InlineData("", "ShowIrrelevant")]
+    public void AChoice_IsStored_ClosesThePanelAtOnce_WithTwoClicks(string argument, string stored)
+    {
+        var menu = _m.OpenAndSettle();
+        menu.OnGdprClick();
+        _m.Game.StepSeconds(0.3);
+        int clicks = _m.Clicks;
+
+        Panel.RelevantOrIrrelevantAds(argument);
+
+        Assert.Equal(stored, _m.Store.GetString(AdConsent.GdprKey));
+        Assert.True(IsHidden(menu.GdprPanel));
+        Assert.True(menu.GdprPanel.ActiveSelf);
+        Assert.Equal(clicks + 2, _m.Clicks);
+
+        menu.OnGdprClick();
+        _m.Game.StepSeconds(0.3);
+        Assert.True(IsShown(menu.GdprPanel));
+    }
+
+    [Fact]
+    public void ANewChoice_AppliesToTheNextRequest()
+    {
+        var menu = _m.OpenAndSettle();
+        Panel.RelevantOrIrrelevantAds("ShowIrrelevant");
+        menu.OnWatchAdClick();
+        _m.Game.Step();
+        var last = _m.Driver.Network.Requests[^1];
+        Assert.Equal(AdKind.RewardedVideo, last.Kind);
+        Assert.True(last.Request.IsNonPersonalised);
+    }
+
+    [Fact]
+    public void ThePolicyButton_OpensTheStoredAddress()
+    {
+        _m.Store.SetString(GameUtils.PRIVACY_LINK, "https://stored.example/privacy");
+        _m.OpenAndSettle();
+        int clicks = _m.Clicks;
+        Panel.OpenPrivacyPolicy();
+        Assert.Equal(new[] { "https://stored.example/privacy" }, _m.Game.Platform.OpenedUrls);
+        Assert.Equal(clicks + 1, _m.Clicks);
+    }
+}

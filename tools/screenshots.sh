@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# Retakes the screenshots that the AppStream metainfo shows (packaging/linux/screenshots/), from the game
+# itself in a window on a virtual X server: the first launch's consent dialog and the driving sandbox.
+# Needs xvfb (xvfb-run) and the .NET SDK. Usage: tools/screenshots.sh [WIDTHxHEIGHT]   (default 960x540: sharp in a software centre, small in the repository)
+set -euo pipefail
+root=$(cd "$(dirname "$0")/.." && pwd)
+size="${1:-960x540}"
+out="$root/packaging/linux/screenshots"
+mkdir -p "$out"
+
+dotnet build "$root/src/Ridgehaul.Desktop" -c Release -v quiet -nologo >/dev/null
+game="$root/src/Ridgehaul.Desktop/bin/Release/net10.0/ridgehaul.dll"
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+
+shoot() {
+  local name="$1" frames="$2"
+  shift 2
+  xvfb-run -a -s "-screen 0 ${size}x24 -noreset" \
+    dotnet "$game" --data-dir "$data/$name" --size "$size" --record-links --frames "$frames" --screenshot "$out/$name.png" "$@" >/dev/null 2>&1
+  echo "$out/$name.png"
+}
+
+# A fresh data folder is a first launch: the consent dialog waits for the player.
+shoot consent 120
+shoot sandbox 300 --scene DriveSandbox
