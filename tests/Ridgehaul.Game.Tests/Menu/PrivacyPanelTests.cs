@@ -29,7 +29,7 @@ public sealed class PrivacyPanelTests : IDisposable
 
         Panel.RelevantOrIrrelevantAds(argument);
 
-        Assert.Equal(stored, _m.Store.GetString(AdConsent.GdprKey));
+        Assert.Equal(stored, _m.Store.GetString(GameUtils.GDPR));
         Assert.True(IsHidden(menu.GdprPanel));
         Assert.True(menu.GdprPanel.ActiveSelf);
         Assert.Equal(clicks + 2, _m.Clicks);

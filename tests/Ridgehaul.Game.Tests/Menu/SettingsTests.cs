@@ -1,4 +1,4 @@
-using Ridgehaul.Desktop.Platform;
+using Ridgehaul.Backend.Platform;
 using Ridgehaul.Engine;
 using Ridgehaul.Game.Ads;
 using Ridgehaul.Game.Data;
@@ -22,7 +22,7 @@ public sealed class SettingsTests : IDisposable
     {
         Application.SetQualityLevel(0);
         var menu = _m.OpenAndSettle();
-        Assert.Equal(1, _m.Game.Platform.QualityLevel);
+        Assert.Equal(1, Application.QualityLevel);
         Assert.Equal(new[] { true, true, true }, Pressable(menu));
         Assert.False(_m.Store.HasKey(GameUtils.QUALITY_SETTING));
     }
@@ -37,14 +37,14 @@ public sealed class SettingsTests : IDisposable
         int clicks = _m.Clicks;
         menu.QualitySetting(level);
 
-        Assert.Equal(level, _m.Game.Platform.QualityLevel);
+        Assert.Equal(level, Application.QualityLevel);
         Assert.Equal(pressable, Pressable(menu));
         Assert.Equal(level, _m.Store.GetInt(GameUtils.QUALITY_SETTING));
         Assert.Equal(clicks + 1, _m.Clicks);
 
         Application.SetQualityLevel(level == 0 ? 2 : 0);
         var again = _m.OpenAgain();
-        Assert.Equal(level, _m.Game.Platform.QualityLevel);
+        Assert.Equal(level, Application.QualityLevel);
         Assert.False(new[] { again.Fast, again.Good, again.Beautiful }[level].Interactable);
     }
 
@@ -57,7 +57,7 @@ public sealed class SettingsTests : IDisposable
         menu.QualitySetting(2);
         int clicks = _m.Clicks;
         menu.QualitySetting(level);
-        Assert.Equal(2, _m.Game.Platform.QualityLevel);
+        Assert.Equal(2, Application.QualityLevel);
         Assert.Equal(new[] { true, true, false }, Pressable(menu));
         Assert.Equal(2, _m.Store.GetInt(GameUtils.QUALITY_SETTING));
         Assert.Equal(clicks + 1, _m.Clicks);
@@ -69,7 +69,7 @@ public sealed class SettingsTests : IDisposable
         _m.Store.SetInt(GameUtils.QUALITY_SETTING, 7);
         Application.SetQualityLevel(0);
         var menu = _m.OpenAndSettle();
-        Assert.Equal(0, _m.Game.Platform.QualityLevel);
+        Assert.Equal(0, Application.QualityLevel);
         Assert.Equal(new[] { true, true, true }, Pressable(menu));
     }
 
