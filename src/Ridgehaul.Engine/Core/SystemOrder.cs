@@ -7,6 +7,9 @@ namespace Ridgehaul.Engine;
 /// </summary>
 public static class SystemOrder
 {
+    /// <summary>Something that plays instead of a person (an autopilot, a replay): it writes this frame's raw input first.</summary>
+    public const int InputDriver = -2000;
+
     /// <summary>This frame's actions from the raw input, before anything reads them.</summary>
     public const int Input = -1000;
 

@@ -27,8 +27,8 @@ public sealed partial class LevelAutopilot : EngineSystem
 
     public LevelAutopilot(Runtime runtime) => _runtime = runtime;
 
-    // Before the input actions (order -1000): the keys written here are read in the same frame.
-    public override int Order => -2000;
+    // Before the input actions: the keys written here are read in the same frame.
+    public override int Order => SystemOrder.InputDriver;
 
     public enum Phase
     {
