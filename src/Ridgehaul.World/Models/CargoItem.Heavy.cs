@@ -27,10 +27,13 @@ public sealed partial class CargoItem
             new(0.681f, 1.2f, -0.3f), new(0.681f, 1.2f, -1f), new(0.681f, 1.4f, -1f), new(0.681f, 1.4f, -0.3f));
     });
 
-    /// <summary>A ten-foot shipping container: corrugated sides, corner castings, doors with locking bars.</summary>
-    public static CargoItem Container(string name, Color paint, float mass) => new(name, new Vector3(2.44f, 2.59f, 2.99f), mass, m =>
+    /// <summary>
+    /// A short shipping container: corrugated sides, corner castings, doors with locking bars. A little
+    /// narrower than a sea container, so it sits between the bed's side boards rather than on them.
+    /// </summary>
+    public static CargoItem Container(string name, Color paint, float mass) => new(name, new Vector3(2.2f, 2.4f, 2.99f), mass, m =>
     {
-        const float w = 2.44f, h = 2.59f, l = 2.99f;
+        const float w = 2.2f, h = 2.4f, l = 2.99f;
         m.Box(ModelSurface.Paint, new Vector3(0f, h * 0.5f, 0f), new Vector3(w - 0.04f, h - 0.02f, l - 0.04f), paint);
         var rib = new Color(paint.R * 0.82f, paint.G * 0.82f, paint.B * 0.82f);
         for (int i = 0; i < 11; i++)

@@ -100,9 +100,8 @@ public static class CargoModels
         collider.Size = item.Size;
         collider.Center = new Vector3(0f, item.Size.Y * 0.5f, 0f);
         var body = piece.AddComponent<Rigidbody>();
-        // The bed's grip and a low weight, as loose cargo has; the piece's origin is at its bottom.
+        // The bed's grip and a low weight, as loose cargo has.
         VehicleBuilder.PrepareCargo(body, item.Mass, item.Size.Y);
-        body.CenterOfMass = new Vector3(0f, item.Size.Y * 0.3f, 0f);
         return body;
     }
 

@@ -153,7 +153,7 @@ public sealed class MainMenuSmokeTests : IDisposable
         }
 
         var store = SettingsStore.Open(_dir);
-        Assert.Equal("ShowRelevant", store.GetString("Gdpr"));
+        Assert.Equal("ShowIrrelevant", store.GetString("Gdpr")); // Enter alone never agrees to profiling
         Assert.Equal(0, store.GetInt(GameUtils.QUALITY_SETTING, -1));
         Assert.Equal(-4, store.GetInt(GameUtils.SFX, 99));
         Assert.Equal(0, store.GetInt(GameUtils.SELECTED_TRUCK, -1));
