@@ -46,7 +46,7 @@ public sealed class WindowRunTests : IDisposable
     {
         string shot = Path.Combine(_dir, "shots", "frame.png");
         var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbPath!);
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ExecutableRunner.ExecutablePath,
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24 -noreset", "dotnet", ExecutableRunner.ExecutablePath,
                      "--frames", "30", "--screenshot", shot, "--size", "640x360", "--fps", "0", "--data-dir", _dir })
         {
             psi.ArgumentList.Add(a);

@@ -23,7 +23,7 @@ public sealed class XvfbSession : IDisposable
         Display = FreeDisplay();
         _xvfb = Process.Start(new ProcessStartInfo("Xvfb")
         {
-            ArgumentList = { Display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" },
+            ArgumentList = { Display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
