@@ -57,8 +57,10 @@ public sealed partial class VehicleController
 
     private void UpdatePedals(float h, float speed, Drivetrain drivetrain)
     {
-        bool automatic = SemiAutomaticGearbox && BrakeEngagesReverse && drivetrain.State == EngineState.Running;
-        if (!automatic || (_pedalsSwapped && _driveMode != DriveMode.Reverse)) _pedalsSwapped = false;
+        // A stalled engine changes no mode, but keeps the pedals as they were: started again, the truck backs up on the brake still.
+        bool allowed = SemiAutomaticGearbox && BrakeEngagesReverse;
+        bool automatic = allowed && drivetrain.State == EngineState.Running;
+        if (!allowed || (_pedalsSwapped && _driveMode != DriveMode.Reverse)) _pedalsSwapped = false;
         bool still = speed < StandstillSpeed;
         if (automatic && !_pedalsSwapped && _driveMode == DriveMode.Drive && still && _brake > PedalDown && _throttle < PedalUp && !HandbrakeInput)
         {
@@ -74,7 +76,7 @@ public sealed partial class VehicleController
         {
             _brakeHeldStill = 0f;
         }
-        if (_pedalsSwapped && still && _throttle > PedalDown && _brake < PedalUp)
+        if (automatic && _pedalsSwapped && still && _throttle > PedalDown && _brake < PedalUp)
         {
             _driveMode = DriveMode.Drive;
             _pedalsSwapped = false;
