@@ -8,7 +8,7 @@ namespace Ridgehaul.Vehicles;
 // standstill engages reverse, and the brake then drives the truck backwards while the throttle brakes
 // it; the throttle held at a standstill goes back to Drive. Off the throttle in gear the truck slows by
 // itself: the engine's braking first, and where that is not enough (a steep descent, a crawl below the
-// engine's idle in first) the retarder and then the service brakes make up the difference.
+// engine's idle in first) the service brakes are blended in, as a retarder would, to make up the difference.
 public sealed partial class VehicleController
 {
     // A player braking to a stop must not find himself rolling back: the brake is held this long, still, first.
