@@ -8,7 +8,7 @@ namespace Ridgehaul.Vehicles;
 // standstill engages reverse, and the brake then drives the truck backwards while the throttle brakes
 // it; the throttle held at a standstill goes back to Drive. Off the throttle in gear the truck slows by
 // itself: the engine's braking first, and where that is not enough (a steep descent, a crawl below the
-// engine's idle in first) the retarder and then the service brakes make up the difference.
+// engine's idle in first) the service brakes are blended in, as a retarder would, to make up the difference.
 public sealed partial class VehicleController
 {
     // A player braking to a stop must not find himself rolling back: the brake is held this long, still, first.
@@ -57,8 +57,10 @@ public sealed partial class VehicleController
 
     private void UpdatePedals(float h, float speed, Drivetrain drivetrain)
     {
-        bool automatic = SemiAutomaticGearbox && BrakeEngagesReverse && drivetrain.State == EngineState.Running;
-        if (!automatic || (_pedalsSwapped && _driveMode != DriveMode.Reverse)) _pedalsSwapped = false;
+        // A stalled engine changes no mode, but keeps the pedals as they were: started again, the truck backs up on the brake still.
+        bool allowed = SemiAutomaticGearbox && BrakeEngagesReverse;
+        bool automatic = allowed && drivetrain.State == EngineState.Running;
+        if (!allowed || (_pedalsSwapped && _driveMode != DriveMode.Reverse)) _pedalsSwapped = false;
         bool still = speed < StandstillSpeed;
         if (automatic && !_pedalsSwapped && _driveMode == DriveMode.Drive && still && _brake > PedalDown && _throttle < PedalUp && !HandbrakeInput)
         {
@@ -74,7 +76,7 @@ public sealed partial class VehicleController
         {
             _brakeHeldStill = 0f;
         }
-        if (_pedalsSwapped && still && _throttle > PedalDown && _brake < PedalUp)
+        if (automatic && _pedalsSwapped && still && _throttle > PedalDown && _brake < PedalUp)
         {
             _driveMode = DriveMode.Drive;
             _pedalsSwapped = false;

@@ -16,7 +16,7 @@ public sealed record VehicleSettings : ChassisSettings
 
     /// <summary>
     /// Metres per second per second a truck in gear slows by off the throttle, on the flat and downhill
-    /// alike: the engine's braking, then the retarder and the service brakes blended in where it is not enough.
+    /// alike: the engine's braking, and the service brakes blended in where it is not enough.
     /// </summary>
     public float CoastDeceleration { get; init; } = 0.6f;
 

@@ -12,8 +12,9 @@ namespace Ridgehaul.World;
 /// after the truck's own Update, on game time (so it holds still in a pause): it swings round behind the
 /// truck's heading with a critically damped lag, keeps <see cref="Distance"/> and <see cref="Height"/>
 /// (eased when the game changes them), lets the player orbit it with the mouse held down or the right stick,
-/// returning behind the truck a moment after they let go, and pulls in wherever a ray from the truck to the
-/// camera meets the ground or a fixed obstacle, so it never looks through either.
+/// returning behind the truck a moment after they let go, turns round to look back over a reversing truck,
+/// and keeps out of every collider: it pulls in before the ground, fixed things, foliage and other
+/// vehicles, and climbs where even that spot is inside something, its own truck or load included.
 /// </summary>
 public sealed partial class FollowCamera : Component
 {
@@ -78,7 +79,10 @@ public sealed partial class FollowCamera : Component
     /// <summary>The camera comes no nearer the aim point than this when something is in the way.</summary>
     public float MinimumDistance { get; set; } = 1.5f;
 
-    /// <summary>What blocks the view. Bodies that move (the truck, its trailer, the cargo) never do.</summary>
+    /// <summary>
+    /// The layers that block the view (the view-blocker layer always does). The target's own truck, its
+    /// trailer and light loose bodies are looked through, though the camera never stands inside them.
+    /// </summary>
     public int CollisionMask { get; set; } = PhysicsSystem.DefaultRaycastLayers;
 
     /// <summary>Whether something stood between the target and the camera in the last frame.</summary>

@@ -64,6 +64,22 @@ public sealed class QueryTests : PhysicsScene
     }
 
     [Fact]
+    public void AViewBlocker_StopsNothing_AndOnlyCastsThatNameItsLayerSeeIt()
+    {
+        Floor();
+        // A tree's foliage over the spot where a box falls.
+        StaticBox("Foliage", new Vector3(0f, 3f, 0f), new Vector3(3f, 2f, 3f)).Layer = PhysicsSystem.ViewBlockerLayer;
+        var box = Box("Crate", new Vector3(0f, 6f, 0f));
+        Step(120);
+
+        Assert.InRange(box.Position.Y, 0.45f, 0.55f);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var byDefault));
+        Assert.Equal("Crate", byDefault.GameObject.Name);
+        Assert.True(Physics.SphereCast(new Vector3(0f, 10f, 0f), 0.2f, -Vector3.UnitY, 20f, out var seen, PhysicsSystem.AllLayers));
+        Assert.Equal("Foliage", seen.GameObject.Name);
+    }
+
+    [Fact]
     public void Terrain_IsSeenFromAbove_WithItsSurfaceNormal()
     {
         var terrain = Terrain(slope: 0.5f);

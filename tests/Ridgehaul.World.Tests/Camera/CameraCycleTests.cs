@@ -5,7 +5,7 @@ using Ridgehaul.Vehicles;
 
 namespace Ridgehaul.World.Tests.Camera;
 
-/// <summary>The camera key stepping from the follow camera through a truck's three cameras and back.</summary>
+/// <summary>A truck's views: the camera key stepping from the follow camera through its three cameras and back, and the follow camera looking back over it while it reverses.</summary>
 public sealed class CameraCycleTests : IDisposable
 {
     private readonly WorldFixture _engine = new();
@@ -86,5 +86,27 @@ public sealed class CameraCycleTests : IDisposable
         Assert.True(top.Forward.Y < -0.8f, "looking down at the truck");
         Assert.InRange(MathF.Abs(top.Right.Y), 0f, 0.01f);
         Assert.True(top.Position.X < _truck.Transform.Position.X, "behind the truck, which faces +x");
+    }
+
+    [Fact]
+    public void BackingUp_TheFollowCameraTurnsRoundToLookWhereTheTruckGoes_AndBackBehindItDrivingOn()
+    {
+        var follow = _follow.GetComponent<FollowCamera>()!;
+        _truck.StartEngine();
+        _engine.Steps(60);
+        float Ahead() => Vector3.Dot(_follow.Transform.Position - _truck.Transform.Position, _truck.Transform.Forward);
+        Assert.True(Ahead() < -5f, "behind the truck to begin with");
+
+        _truck.DriveMode = DriveMode.Reverse;
+        _truck.ThrottleInput = 0.6f;
+        _engine.Steps(60 * 4);
+        Assert.True(follow.IsLookingBack);
+        Assert.True(Ahead() > 5f, $"{Ahead():0.0} m ahead of the reversing truck");
+        Assert.True(Vector3.Dot(_follow.Transform.Forward, _truck.Transform.Forward) < -0.5f, "looking the way the truck backs");
+
+        _truck.DriveMode = DriveMode.Drive;
+        _engine.Steps(60 * 4);
+        Assert.False(follow.IsLookingBack);
+        Assert.True(Ahead() < -5f, "behind it again");
     }
 }
