@@ -234,7 +234,7 @@ public sealed record CommandLine
         if (value is null) return "(nothing)";
         const int longest = 200;
         var cut = value.Length > longest ? value[..longest] : value;
-        return "'" + Printable(cut) + "'" + (value.Length > longest ? $"… ({value.Length} characters)" : "");
+        return "'" + Printable(cut).Replace("'", "\\'", StringComparison.Ordinal) + "'" + (value.Length > longest ? $"… ({value.Length} characters)" : "");
     }
 
     /// <summary>Text with every character a terminal would act on, rather than show, escaped.</summary>
@@ -249,7 +249,6 @@ public sealed record CommandLine
                 case '\n': sb.Append("\\n"); break;
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
-                case '\'': sb.Append("\\'"); break;
                 case '\\': sb.Append("\\\\"); break;
                 default:
                     // A whole surrogate pair is one character (an emoji) and prints as itself.
