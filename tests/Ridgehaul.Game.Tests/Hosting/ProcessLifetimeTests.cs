@@ -78,22 +78,32 @@ public sealed class ProcessLifetimeTests : IDisposable
     private static string LoadingGameLink => Ridgehaul.Game.Startup.LoadingGame.DefaultPrivacyLink;
 
     [Fact]
-    public void SecondStartOnTheSameDataFolder_ExitsWithItsOwnCode_WritingNothing_AndTheFirstGoesOn()
+    public void StartOnAHeldDataFolder_ExitsWithItsOwnCode_WritingNothing()
     {
-        using var first = new RunningGame("--headless", "--data-dir", _dir);
-        first.WaitForLine("Loading scene \"Loading\"");
-        Thread.Sleep(300);
-        // The lock file is held; reading it would be refused, and it is empty anyway.
-        var before = Directory.GetFiles(_dir).Where(f => !f.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal))
-            .ToDictionary(f => f, File.ReadAllBytes);
+        File.WriteAllText(Path.Combine(_dir, SettingsStore.FileName), """{"version":1,"values":{"GameStartCount":7}}""");
+        var before = Directory.GetFiles(_dir).ToDictionary(f => f, File.ReadAllBytes);
+        // Held by this process, as a running game holds it.
+        using var held = DataFolderLock.TryAcquire(_dir);
+        Assert.NotNull(held);
 
         var (code, stderr) = ExecutableRunner.Run("--headless", "--frames", "30", "--data-dir", _dir);
 
         Assert.Equal(3, code);
         Assert.Contains("already running with this data folder", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        // Nothing new (no log file, no backup) and nothing changed; the lock file is the test's own.
         Assert.Equal(before.Keys.Append(Path.Combine(_dir, DataFolderLock.FileName)).Order(), Directory.GetFiles(_dir).Order());
         Assert.All(before, f => Assert.Equal(f.Value, File.ReadAllBytes(f.Key)));
+    }
 
+    [Fact]
+    public void SecondGameOnTheSameDataFolder_IsTurnedAway_AndTheFirstGoesOn()
+    {
+        using var first = new RunningGame("--headless", "--data-dir", _dir);
+        first.WaitForLine("Ads: SDK initialised");
+
+        var (code, stderr) = ExecutableRunner.Run("--headless", "--frames", "30", "--data-dir", _dir);
+
+        Assert.True(code == 3, stderr);
         first.Signal("TERM");
         Assert.Equal(0, first.WaitForExit());
         Assert.Equal(1, SettingsStore.Open(_dir).GetInt("GameStartCount"));
@@ -142,7 +152,7 @@ public sealed class ProcessLifetimeTests : IDisposable
     }
 
     [Fact]
-    public void FirstLaunchKilledBeforeTheAnswer_AsksAgain_AndNoRequestWasPersonalised()
+    public void FirstLaunchEndedBeforeTheAnswer_AsksAgain_AndNoRequestWasPersonalised()
     {
         var (code, stderr) = ExecutableRunner.Run("--headless", "--frames", "120", "--data-dir", _dir);
         Assert.Equal(0, code);
