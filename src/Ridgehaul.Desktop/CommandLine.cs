@@ -75,8 +75,8 @@ public sealed record CommandLine
           --frames N            run N frames, then quit; N from 1 to 100000000 (headless: N/60 seconds of game)
           --data-dir DIR        keep the settings and the log in DIR instead of the default data folder;
                                 a name of up to 4096 characters, valid UTF-8
-          --scene NAME          start in the scene NAME instead of "Loading" (development); one of
-                                Loading, MainMenu, Showcase, DriveSandbox
+          --scene NAME          start in the scene NAME instead of "Loading" (development); one of the
+                                game's scenes, e.g. Showcase or DriveSandbox (an unknown name lists them all)
           --size WxH            window size in pixels, from 320x200 to 16384x16384 (default 1280x720)
           --fullscreen          start in borderless full screen (Alt+Enter or F11 toggles)
           --fps N               at most N frames per second, N from 0 (no cap) to 1000

@@ -15,7 +15,7 @@ public static class LogText
         if (value is null) return "(nothing)";
         const int longest = 200;
         var cut = value.Length > longest ? value[..longest] : value;
-        return "'" + Printable(cut) + "'" + (value.Length > longest ? $"… ({value.Length} characters)" : "");
+        return "'" + Printable(cut).Replace("'", "\\'", StringComparison.Ordinal) + "'" + (value.Length > longest ? $"… ({value.Length} characters)" : "");
     }
 
     /// <summary>Text with every character a terminal would act on, rather than show, escaped.</summary>
@@ -30,7 +30,6 @@ public static class LogText
                 case '\n': sb.Append("\\n"); break;
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
-                case '\'': sb.Append("\\'"); break;
                 case '\\': sb.Append("\\\\"); break;
                 default:
                     // A whole surrogate pair is one character (an emoji) and prints as itself.

@@ -137,12 +137,8 @@ public sealed partial class SettingsStore
         var backupTempPath = backupPath + TempSuffix;
         try
         {
-            byte[] current;
-            try
-            {
-                current = File.ReadAllBytes(mainPath);
-            }
-            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+            // Whatever replaced the file while the game ran is read no more carefully than at start.
+            if (RegularFile.TryRead(mainPath, MaxFileBytes, out var current, out _) != RegularFileRead.Read)
             {
                 return;
             }
@@ -166,15 +162,20 @@ public sealed partial class SettingsStore
 
     private void KeepOriginal(string mainPath)
     {
-        if (!File.Exists(mainPath))
-        {
-            return;
-        }
-
         var target = AsideName(mainPath);
         try
         {
-            File.Copy(mainPath, target, overwrite: false);
+            if (RegularFile.TryRead(mainPath, MaxFileBytes, out var original, out _) != RegularFileRead.Read)
+            {
+                return;
+            }
+
+            using (var copy = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
+            {
+                copy.Write(original);
+                copy.Flush(flushToDisk: true);
+            }
+
             Log.Warning($"Settings: {mainPath} has entries the game could not use; kept it as {target} before replacing it");
         }
         catch (Exception ex)

@@ -44,10 +44,76 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "x.png")]                                    // no --frames
     [InlineData("--screenshot", "x.png", "--frames", "5", "--headless")]      // no window to take it from
     [InlineData("--screenshot", "--frames", "5")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "100000001")]
+    [InlineData("--frames")]
+    [InlineData("--ads", "")]
+    [InlineData("--ads", "   ")]
+    [InlineData("--ads")]
+    [InlineData("--ads", "close=1e308")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "--headless")]                                  // a forgotten folder, not one named so
+    [InlineData("--data-dir", "/tmp/�")]                                 // bytes that were not UTF-8
+    [InlineData("--scene")]
+    [InlineData("--consent", "yes")]
+    [InlineData("--consent")]
     public void BadWindowOptions_AreRefusedWithAReason(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData("--frames", "-5", "from 1 to 100000000, got '-5'")]
+    [InlineData("--frames", "many\nlines", "got 'many\\nlines'")]
+    [InlineData("--fps", "\u001b[31mred", "got '\\u001B[31mred'")]
+    [InlineData("--size", "80x60\u202e", "got '80x60\\u202E'")]
+    [InlineData("--bogus\r", "", "Unknown option '--bogus\\r'")]
+    [InlineData("--ads", "speed=9\n", "Unknown ad network setting 'speed'")]
+    [InlineData("--ads", "fill=2\nx", "has a bad value '2\\nx'")]
+    [InlineData("--data-dir", "/tmp/\uFFFD", "not valid UTF-8, got '/tmp/\\uFFFD'")]
+    public void RefusedValues_AreNamedEscaped_OnOneLine(string option, string value, string expected)
+    {
+        var (_, error) = CommandLine.Parse(value.Length == 0 ? [option] : [option, value]);
+        Assert.NotNull(error);
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain('\r', error);
+        Assert.DoesNotContain('\u001b', error);
+    }
+
+    [Theory]
+    [InlineData("plain", "'plain'")]
+    [InlineData("it's", "'it\\'s'")]
+    [InlineData("🚚 Łódź", "'🚚 Łódź'")]
+    [InlineData(null, "(nothing)")]
+    public void Quote_ShowsWhatWasTyped_PrintingOnlyWhatATerminalShows(string? value, string quoted) =>
+        Assert.Equal(quoted, CommandLine.Quote(value));
+
+    [Fact]
+    public void Quote_EscapesHalfACharacter_AndCutsAnEndlessValue()
+    {
+        Assert.Equal("'half\\uD83D'", CommandLine.Quote("half" + (char)0xD83D));
+        string quoted = CommandLine.Quote(new string('x', 5000));
+        Assert.True(quoted.Length < 260, quoted);
+        Assert.EndsWith("(5000 characters)", quoted);
+    }
+
+    [Theory]
+    [InlineData("--consent", "personalised", ConsentAnswer.Personalised)]
+    [InlineData("--consent", "non-personalised", ConsentAnswer.NonPersonalised)]
+    public void Consent_IsRead(string option, string value, ConsentAnswer answer) =>
+        Assert.Equal(answer, CommandLine.Parse([option, value]).Options!.Consent);
+
+    [Fact]
+    public void Help_NamesEveryOptionsRange_AndTheExitCodes()
+    {
+        foreach (var text in new[] { "1 to 100000000", "320x200 to 16384x16384", "0 (no cap) to 1000", "4096 characters",
+                     "fill=F (0 to 1)", "0 to 60", "personalised or non-personalised", "3 another Ridgehaul is already running" })
+        {
+            Assert.Contains(text, CommandLine.Usage);
+        }
     }
 }

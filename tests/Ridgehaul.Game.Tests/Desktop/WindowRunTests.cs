@@ -9,20 +9,21 @@ public sealed class WindowRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static (int ExitCode, string Stderr) Run(ProcessStartInfo psi)
+    /// <summary>Runs to the end; the game's log on standard error, and everything printed (raylib's own lines too) for messages.</summary>
+    private static (int ExitCode, string Stderr, string Output) Run(ProcessStartInfo psi)
     {
         psi.RedirectStandardError = true;
         psi.RedirectStandardOutput = true;
         psi.UseShellExecute = false;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
+        string stdout = p.StandardOutput.ReadToEnd();
         if (!p.WaitForExit(60_000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("ridgehaul did not exit within 60 s");
+            throw new TimeoutException("ridgehaul did not exit within 60 s:\n" + stdout + stderr.Result);
         }
-        return (p.ExitCode, stderr.Result);
+        return (p.ExitCode, stderr.Result, $"exit code {p.ExitCode}\n--- standard output ---\n{stdout}\n--- standard error ---\n{stderr.Result}");
     }
 
     [Fact]
@@ -34,10 +35,13 @@ public sealed class WindowRunTests : IDisposable
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
 
-        var (code, stderr) = Run(psi);
+        var (code, stderr, output) = Run(psi);
 
-        Assert.Equal(1, code);
+        Assert.True(code == 1, output);
         Assert.Single(stderr.Split('\n'), line => line.Contains("ERROR"));
+        // The sound device opens after the window, so nothing of the audio library comes first.
+        Assert.DoesNotContain("AUDIO", output);
+        Assert.DoesNotContain("ALSA", output);
         Assert.Contains("No window can be opened (DISPLAY is not set); start with --headless", stderr);
     }
 
@@ -52,12 +56,9 @@ public sealed class WindowRunTests : IDisposable
             psi.ArgumentList.Add(a);
         }
 
-        var (code, stderr) = Run(psi);
-        // raylib's native start-up under a fresh virtual X server now and then segfaults before the game's
-        // first frame (see XvfbSession.StartGameAndWait); such a start is tried once more.
-        if (code == 139) (code, stderr) = Run(psi);
+        var (code, stderr, output) = Run(psi);
 
-        Assert.True(code == 0, stderr);
+        Assert.True(code == 0, output);
         Assert.Contains("Stopped after 30 frames", stderr);
         byte[] png = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);

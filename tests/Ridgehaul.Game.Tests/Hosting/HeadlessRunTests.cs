@@ -56,11 +56,17 @@ public sealed class HeadlessRunTests : IDisposable
 
     [Theory]
     [InlineData("--frames", "abc")]
+    [InlineData("--frames", "-5")]
     [InlineData("--bogus")]
+    [InlineData("--ads", "")]
+    [InlineData("--ads", "video=1e308")]
+    [InlineData("--consent", "maybe")]
     [InlineData("--scene", "Nowhere", "--headless", "--frames", "1")]
-    public void BadCommandLine_ExitsWithUsageError(params string[] args)
+    public void BadCommandLine_ExitsWithUsageError_BeforeTouchingTheDataFolder(params string[] args)
     {
-        var (code, _) = ExecutableRunner.Run(args.Append("--data-dir").Append(_dir).ToArray());
-        Assert.Equal(2, code);
+        string folder = Path.Combine(_dir, "not-yet");
+        var (code, stderr) = ExecutableRunner.Run(args.Append("--data-dir").Append(folder).ToArray());
+        Assert.True(code == 2, stderr);
+        Assert.False(Directory.Exists(folder), "the data folder was created for a start that was refused");
     }
 }

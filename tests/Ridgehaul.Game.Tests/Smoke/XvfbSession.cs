@@ -47,25 +47,11 @@ public sealed class XvfbSession : IDisposable
 
     public IReadOnlyCollection<string> Log => _log;
 
-    /// <summary>
-    /// Starts the game and waits for <paramref name="firstLine"/>. Under a freshly started virtual X server
-    /// raylib's native start-up now and then dies with a segmentation fault before the game's first scene
-    /// (about one start in thirty here, never in the game's own code); such a start is tried once more.
-    /// </summary>
+    /// <summary>Starts the game and waits for <paramref name="firstLine"/>.</summary>
     public string StartGameAndWait(string firstLine, double seconds, params string[] args)
     {
         StartGame(args);
-        try
-        {
-            return WaitForLog(firstLine, seconds);
-        }
-        catch (InvalidOperationException) when (_game is { HasExited: true, ExitCode: 139 })
-        {
-            _game.Dispose();
-            _log.Clear();
-            StartGame(args);
-            return WaitForLog(firstLine, seconds);
-        }
+        return WaitForLog(firstLine, seconds);
     }
 
     public void StartGame(params string[] args)
@@ -199,6 +185,39 @@ public sealed class XvfbSession : IDisposable
         throw new InvalidOperationException("unreachable");
     }
 
+    /// <summary>The game's window, as the X server knows it.</summary>
+    public string WindowId()
+    {
+        var sw = Stopwatch.StartNew();
+        while (true)
+        {
+            var (code, output) = XDoToolOutput("search", "--name", "^Ridgehaul$");
+            string? id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (code == 0 && id is not null) return id;
+            if (sw.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("No window named Ridgehaul:\n" + string.Join('\n', _log));
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Destroys the game's window under it, as <c>xdotool windowclose</c> (or a session ending) does.</summary>
+    public void DestroyWindow() => _ = XDoTool("windowclose", WindowId());
+
+    /// <summary>Asks the window to close as a window manager's close button does: a WM_DELETE_WINDOW message.</summary>
+    public void RequestWindowClose() => X11CloseRequest.Send(Display, ulong.Parse(WindowId(), System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Waits for the game to end on its own; its exit code, with the whole log when it does not.</summary>
+    public int WaitForExit(double seconds)
+    {
+        if (_game is null) throw new InvalidOperationException("The game was not started");
+        if (!_game.WaitForExit(TimeSpan.FromSeconds(seconds)))
+            throw new TimeoutException($"The game did not exit within {seconds} s:\n{string.Join('\n', _log)}");
+        _game.WaitForExit();
+        return _game.ExitCode;
+    }
+
+    /// <summary>Everything the game printed so far, raylib's own lines included.</summary>
+    public string Output => string.Join('\n', _log);
+
     /// <summary>Asks the game to close like the window manager would and waits for a clean exit.</summary>
     public int Stop()
     {
@@ -216,20 +235,28 @@ public sealed class XvfbSession : IDisposable
     {
         try { Stop(); } catch (InvalidOperationException) { }
         _game?.Dispose();
-        if (!_xvfb.HasExited) _xvfb.Kill();
+        // SIGTERM, not SIGKILL: a killed server leaves its lock file and socket behind for the next one.
+        if (!_xvfb.HasExited)
+        {
+            Process.Start("kill", new[] { "-TERM", _xvfb.Id.ToString() })!.WaitForExit();
+            if (!_xvfb.WaitForExit(10_000)) _xvfb.Kill();
+        }
         _xvfb.WaitForExit();
         _xvfb.Dispose();
     }
 
-    private int XDoTool(params string[] args)
+    private int XDoTool(params string[] args) => XDoToolOutput(args).ExitCode;
+
+    private (int ExitCode, string Output) XDoToolOutput(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        return p.WaitForExit(10_000) ? p.ExitCode : -1;
+        var error = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        _ = error.Result;
+        return (p.WaitForExit(10_000) ? p.ExitCode : -1, output);
     }
 
     private static string FreeDisplay()

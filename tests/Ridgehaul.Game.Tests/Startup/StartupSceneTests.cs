@@ -298,6 +298,45 @@ public sealed class StartupSceneTests : IDisposable
         Assert.Equal(0, panel.TopLine);
     }
 
+    [Fact]
+    public void PolicyPanel_IsReadWithTheKeyboardAndTheWheel_AndEscapeCloses()
+    {
+        Boot();
+        Controller.OpenPrivacyPolicy();
+        var panel = EngineObject.FindObjectOfType<PrivacyPolicyPanel>()!;
+        _g.Step();
+
+        Press(Key.PageDown);
+        Assert.Equal(panel.PageLines - 1, panel.TopLine);
+        Press(Key.Down);
+        Assert.Equal(panel.PageLines, panel.TopLine);
+        Press(Key.End);
+        Assert.Equal(panel.LineCount - panel.PageLines, panel.TopLine);
+        Frame(input => input.SetScroll(1f));
+        Assert.Equal(panel.LineCount - panel.PageLines - 3, panel.TopLine);
+        Press(Key.Home);
+        Assert.Equal(0, panel.TopLine);
+
+        Press(Key.Escape);
+        Assert.False(panel.IsShown);
+        Assert.True(Controller.GdprPanel.ActiveSelf, "Escape went past the policy to the consent panel");
+    }
+
+    /// <summary>One frame with the input as a host writes it at the frame's start.</summary>
+    private void Frame(Action<Engine.Input.InputState> write)
+    {
+        var input = _g.Runtime.Input;
+        input.BeginFrame(input.ScreenSize);
+        write(input);
+        _g.Step();
+    }
+
+    private void Press(Key key)
+    {
+        Frame(input => input.SetKey(key, true));
+        Frame(input => input.SetKey(key, false));
+    }
+
     /// <summary>The real start-up scene on a store in <paramref name="dir"/>, booted and one frame in.</summary>
     private sealed class StartupGame : IDisposable
     {
