@@ -1,3 +1,4 @@
+using Ridgehaul.Engine.Diagnostics;
 using System.Globalization;
 
 namespace Ridgehaul.Desktop;
@@ -14,6 +15,7 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Seconds per frame of the headless clock.</summary>
     public double HeadlessFrameTime { get; init; } = 1.0 / 60.0;
@@ -40,30 +42,59 @@ public sealed record CommandLine
     /// <summary>Log the addresses the game would open instead of opening them.</summary>
     public bool RecordLinks { get; init; }
 
+    /// <summary>Load every level file against its map, print each problem, and quit (exit code 1 if any).</summary>
+    public bool CheckLevels { get; init; }
+
     public bool DebugOverlay { get; init; }
+
+    /// <summary>The answer to give the first launch's consent panel through its own button; null: wait for the player.</summary>
+    public ConsentAnswer? Consent { get; init; }
 
     /// <summary>How the simulated ad network behaves: fill rate, load latency, close delay, video length, seed.</summary>
     public Ridgehaul.Ads.AdNetworkConfig Ads { get; init; } = new();
+
+    /// <summary>The most frames <c>--frames</c> takes: over 19 days at 60 fps.</summary>
+    public const int MaxFrames = 100_000_000;
+    public const int MaxFps = 1000;
+    public const int MinWidth = 320;
+    public const int MinHeight = 200;
+    public const int MaxSize = 16384;
+    /// <summary>Longest value accepted for a folder or a file name, in characters (Linux's PATH_MAX).</summary>
+    public const int MaxPathLength = 4096;
 
     public const string Usage = """
         Usage: ridgehaul [options]
 
           --headless            run without a window (no graphics, no audio device); for tests and benchmarks
-          --frames N            run N frames, then quit (headless: N/60 seconds of game)
-          --data-dir DIR        keep the settings and the log in DIR instead of the default data folder
-          --scene NAME          start in the scene NAME instead of "Loading" (development)
-          --size WxH            window size in pixels (default 1280x720)
+          --frames N            run N frames, then quit; N from 1 to 100000000 (headless: N/60 seconds of game)
+          --data-dir DIR        keep the settings and the log in DIR instead of the default data folder;
+                                a name of up to 4096 characters, valid UTF-8
+          --scene NAME          start in the scene NAME instead of "Loading" (development); one of
+                                Loading, MainMenu, Showcase, DriveSandbox
+          --size WxH            window size in pixels, from 320x200 to 16384x16384 (default 1280x720)
           --fullscreen          start in borderless full screen (Alt+Enter or F11 toggles)
-          --fps N               at most N frames per second; 0 for no cap (default: the monitor's rate with vsync)
+          --fps N               at most N frames per second, N from 0 (no cap) to 1000
+                                (default: the monitor's rate with vsync)
           --no-vsync            do not wait for the display's refresh
-          --background-fps N    at most N frames per second while the window is not focused (default 20; 0: no lower cap)
+          --background-fps N    at most N frames per second while the window is not focused,
+                                N from 0 (no lower cap) to 1000 (default 20)
           --msaa                4x multisampling (costly without a graphics card)
           --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
+          --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
           --debug-overlay       start with the F3 performance overlay shown
-          --ads SETTINGS        the simulated ad network, e.g. fill=0.9,latency=0.2-2,close=5,video=30,seed=1
+          --ads SETTINGS        the simulated ad network, comma-separated, each optional:
+                                fill=F (0 to 1), latency=MIN-MAX or latency=S (seconds, 0 to 60),
+                                close=S (0 to 600), video=S (above 0, up to 600), seed=N (any whole number)
+                                e.g. fill=0.9,latency=0.2-2,close=5,video=30,seed=1
+          --consent CHOICE      answer the first launch's consent panel as a player would, by pressing
+                                its button when it is shown: personalised or non-personalised
           --help                show this text
+          --version             show the game's version
+
+        Exit codes: 0 done, 1 no window could be opened or the screenshot could not be written,
+        2 bad command line, 3 another Ridgehaul is already running with this data folder.
 
         Keys outside the game: F3 performance overlay, F11 or Alt+Enter full screen, F12 screenshot
         (into the pictures folder).
@@ -72,16 +103,21 @@ public sealed record CommandLine
         (when absolute) or ~/.local/share/ridgehaul.
         """;
 
-    /// <summary>Parses the arguments; an unknown option or a bad value gives an error message instead.</summary>
+    /// <summary>
+    /// Parses the arguments; an unknown option or a bad value gives an error message instead. Values in
+    /// messages are quoted with <see cref="Quote"/>, so what is printed is what was typed, escapes and all.
+    /// </summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLine();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // The next argument, unless there is none or it is the next option: "--data-dir --headless"
+            // is a forgotten folder, not a folder named "--headless".
             string? Value()
             {
-                if (i + 1 >= args.Count) return null;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             switch (arg)
@@ -92,31 +128,36 @@ public sealed record CommandLine
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
                 case "--frames":
                 {
                     var v = Value();
-                    if (!TryCount(v, out int n)) return (null, $"--frames needs a whole number of frames, got '{v}'");
+                    if (!TryCount(v, out int n) || n is < 1 or > MaxFrames)
+                        return (null, $"--frames needs a whole number of frames from 1 to {MaxFrames}, got {Quote(v)}");
                     o = o with { Frames = n };
                     break;
                 }
                 case "--data-dir":
                 {
                     var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) return (null, "--data-dir needs a folder");
+                    if (PathProblem(v) is { } problem) return (null, $"--data-dir needs a folder: {problem}, got {Quote(v)}");
                     o = o with { DataDir = v };
                     break;
                 }
                 case "--scene":
                 {
                     var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) return (null, "--scene needs a scene name");
+                    if (string.IsNullOrWhiteSpace(v)) return (null, $"--scene needs a scene name, got {Quote(v)}");
                     o = o with { Scene = v };
                     break;
                 }
                 case "--size":
                 {
                     var v = Value();
-                    if (!TryParseSize(v, out int w, out int h)) return (null, $"--size needs WIDTHxHEIGHT between 320x200 and 16384x16384, got '{v}'");
+                    if (!TryParseSize(v, out int w, out int h))
+                        return (null, $"--size needs WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxSize}x{MaxSize}, got {Quote(v)}");
                     o = o with { Width = w, Height = h };
                     break;
                 }
@@ -126,7 +167,8 @@ public sealed record CommandLine
                 case "--fps":
                 {
                     var v = Value();
-                    if (!TryCount(v, out int n) || n > 1000) return (null, $"--fps needs a number of frames per second from 0 (no cap) to 1000, got '{v}'");
+                    if (!TryCount(v, out int n) || n > MaxFps)
+                        return (null, $"--fps needs a number of frames per second from 0 (no cap) to {MaxFps}, got {Quote(v)}");
                     o = o with { FpsCap = n };
                     break;
                 }
@@ -136,7 +178,8 @@ public sealed record CommandLine
                 case "--background-fps":
                 {
                     var v = Value();
-                    if (!TryCount(v, out int n) || n > 1000) return (null, $"--background-fps needs a number from 0 (no lower cap) to 1000, got '{v}'");
+                    if (!TryCount(v, out int n) || n > MaxFps)
+                        return (null, $"--background-fps needs a number from 0 (no lower cap) to {MaxFps}, got {Quote(v)}");
                     o = o with { BackgroundFps = n };
                     break;
                 }
@@ -146,16 +189,34 @@ public sealed record CommandLine
                 case "--screenshot":
                 {
                     var v = Value();
-                    if (string.IsNullOrWhiteSpace(v) || v.StartsWith('-')) return (null, "--screenshot needs a file name");
+                    if (PathProblem(v) is { } problem) return (null, $"--screenshot needs a file name: {problem}, got {Quote(v)}");
                     o = o with { ScreenshotPath = v };
                     break;
                 }
                 case "--ads":
                 {
                     var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                        return (null, $"--ads needs settings such as fill=0.9,latency=0.2-2, got {Quote(v)}");
                     if (!Ridgehaul.Ads.AdNetworkConfig.TryParse(v, out var ads, out var adsError))
-                        return (null, $"--ads: {adsError}");
+                        return (null, $"--ads: {Printable(adsError ?? "")}");
                     o = o with { Ads = ads };
+                    break;
+                }
+                case "--check-levels":
+                    o = o with { CheckLevels = true };
+                    break;
+                case "--consent":
+                {
+                    var v = Value();
+                    ConsentAnswer? answer = v switch
+                    {
+                        "personalised" => ConsentAnswer.Personalised,
+                        "non-personalised" => ConsentAnswer.NonPersonalised,
+                        _ => null,
+                    };
+                    if (answer is null) return (null, $"--consent needs personalised or non-personalised, got {Quote(v)}");
+                    o = o with { Consent = answer };
                     break;
                 }
                 case "--record-links":
@@ -165,15 +226,33 @@ public sealed record CommandLine
                     o = o with { DebugOverlay = true };
                     break;
                 default:
-                    return (null, $"Unknown option '{arg}'");
+                    return (null, $"Unknown option {Quote(arg)}");
             }
         }
         if (o.ScreenshotPath is not null)
         {
             if (o.Headless) return (null, "--screenshot needs the window; it cannot be used with --headless");
-            if (o.Frames is null or 0) return (null, "--screenshot needs --frames N (the frame after which to save)");
+            if (o.Frames is null) return (null, "--screenshot needs --frames N (the frame after which to save)");
         }
         return (o, null);
+    }
+
+    /// <summary>A value as it can be shown on one line of a terminal or a log (see <see cref="LogText.Quote"/>).</summary>
+    public static string Quote(string? value) => LogText.Quote(value);
+
+    /// <summary>Text with every character a terminal would act on, rather than show, escaped.</summary>
+    public static string Printable(string text) => LogText.Printable(text);
+
+    /// <summary>Why <paramref name="v"/> cannot name a file or folder, or null when it can.</summary>
+    private static string? PathProblem(string? v)
+    {
+        if (string.IsNullOrWhiteSpace(v)) return "the name is empty";
+        if (v.Length > MaxPathLength) return $"the name is longer than {MaxPathLength} characters";
+        // The runtime decodes arguments as UTF-8 and puts U+FFFD in place of bytes that are not; such a
+        // name would silently be a different file.
+        if (v.Contains('\uFFFD')) return "the name is not valid UTF-8";
+        if (v.Contains('\0')) return "the name holds a NUL character";
+        return null;
     }
 
     private static bool TryCount(string? v, out int n) =>
@@ -187,7 +266,7 @@ public sealed record CommandLine
         return x > 0
             && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 16384
-            && height is >= 200 and <= 16384;
+            && width is >= MinWidth and <= MaxSize
+            && height is >= MinHeight and <= MaxSize;
     }
 }

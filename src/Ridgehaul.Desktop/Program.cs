@@ -12,11 +12,15 @@ using Ridgehaul.Game.Platform;
 using Ridgehaul.Ads;
 using Ridgehaul.Game.Ads;
 using Ridgehaul.Game.Scenes;
+using Ridgehaul.Game.Startup;
 
 namespace Ridgehaul.Desktop;
 
 public static class Program
 {
+    // The sizes a window manager or task bar picks from; the rest of the desktop uses the installed icon files.
+    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -24,70 +28,115 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitCodes.Done;
         }
-        return Run(options);
+        if (options.Version)
+        {
+            Console.WriteLine($"{AppInfo.Name} {AppInfo.Version}");
+            return ExitCodes.Done;
+        }
+        if (options.CheckLevels) return Ridgehaul.Game.Level.LevelCheckCommand.Run(Console.Out);
+        // Everything that can be refused is refused here, before the data folder is touched.
+        if (options.Scene is { } scene && !GameScenes.Names.Contains(scene, StringComparer.Ordinal))
+        {
+            Console.Error.WriteLine($"Unknown scene {CommandLine.Quote(scene)}; known: {string.Join(", ", GameScenes.Names)}");
+            return ExitCodes.BadCommandLine;
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {CommandLine.Printable(e.Message)}");
+            return ExitCodes.BadCommandLine;
+        }
+        // RIDGEHAUL_DATA_DIR, XDG_DATA_HOME or HOME with bytes that are not UTF-8 decode with U+FFFD in
+        // their place: a different folder from the one meant.
+        if (dataDir.Contains('\uFFFD'))
+        {
+            Console.Error.WriteLine($"The data folder {CommandLine.Quote(dataDir)} is not valid UTF-8; give one with --data-dir");
+            return ExitCodes.BadCommandLine;
+        }
+        return Run(options, dataDir);
     }
 
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options, string dataDir)
     {
         // The sounds are synthesised in code; let that run while the store, log and window come up.
         _ = Task.Run(Ridgehaul.Game.Sound.SoundBank.Prepare);
-        var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var stderr = new StandardErrorSink();
         Log.AddSink(stderr);
         FileLogSink? fileLog = null;
+        DataFolderLock? folderLock = null;
         try
         {
-            DataFolder.EnsureExists(dataDir);
-            fileLog = new FileLogSink(Path.Combine(dataDir, "ridgehaul.log"));
-            Log.AddSink(fileLog);
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"No log file in '{dataDir}': {e.Message}");
-        }
-
-        try
-        {
-            Log.Info($"Ridgehaul starting ({(options.Headless ? "headless" : "window")}), data folder '{dataDir}'");
-            using var settings = SettingsStore.Open(dataDir);
-            // The sound device needs no window; headless runs make no native call at all.
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                Settings = settings,
-                AudioBackend = options.Headless ? null : RaylibAudioBackend.Create(),
-            });
-            using var stop = new StopSignal(runtime);
-            DesktopHost? host = null;
             try
             {
+                DataFolder.EnsureExists(dataDir);
+                folderLock = DataFolderLock.TryAcquire(dataDir);
+                if (folderLock is null)
+                {
+                    // Before the log file and the store: this start writes nothing at all.
+                    Log.Error($"Ridgehaul is already running with this data folder ({CommandLine.Quote(dataDir)}); " +
+                              "this start is left out so the two cannot overwrite each other's saves");
+                    return ExitCodes.AlreadyRunning;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"The data folder {CommandLine.Quote(dataDir)} cannot be locked ({e.Message}); a second game on it would not be stopped");
+            }
+            try
+            {
+                fileLog = new FileLogSink(Path.Combine(dataDir, "ridgehaul.log"));
+                Log.AddSink(fileLog);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"No log file in {CommandLine.Quote(dataDir)}: {e.Message}");
+            }
+
+            Log.Info($"{AppInfo.Name} {AppInfo.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {CommandLine.Quote(dataDir)}");
+            using var settings = SettingsStore.Open(dataDir);
+            // The window comes before the sound device, so a start without a display ends with the
+            // game's one line, not the audio library's complaints first. Both come before the first
+            // scene, so anything the scene builds finds a GL context and the sound output.
+            DesktopHost? host = null;
+            if (!options.Headless)
+            {
+                host = DesktopHost.TryOpen(ToHostOptions(options), dataDir);
+                if (host is null) return ExitCodes.Failed;
+                host.SetIcon([.. WindowIconSizes.Select(size => (size, GameIcon.Render(size)))]);
+            }
+            Runtime? runtime = null;
+            try
+            {
+                // Headless runs make no native call at all.
+                runtime = new Runtime(new RuntimeOptions
+                {
+                    Settings = settings,
+                    AudioBackend = options.Headless ? null : RaylibAudioBackend.Create(),
+                });
+                using var stop = new StopSignal(runtime);
                 GameScenes.Register(runtime);
                 string first = options.Scene ?? GameScenes.Loading;
-                if (!runtime.Scenes.IsRegistered(first))
-                {
-                    Log.Error($"Unknown scene \"{first}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
-                    return 2;
-                }
 
-                if (options.Headless)
+                if (host is null)
                 {
                     runtime.SetService<IPlatformServices>(new RecordingPlatform());
                 }
                 else
                 {
-                    // The window and its layers come before the first scene, so anything the scene builds
-                    // finds a GL context, the interface's font metrics and the quality switch.
-                    host = DesktopHost.TryOpen(ToHostOptions(options), dataDir);
                     // The command line's choice is the starting value of the settings the window follows.
                     if (options.Fullscreen) runtime.Display.SetWindowMode(WindowMode.Fullscreen);
                     runtime.Display.SetFrameCap(options.FpsCap);
-                    if (host is null) return 1;
                     var renderer = new RaylibRenderer();
                     runtime.SetService<IPlatformServices>(CreatePlatform(runtime, options));
                     // Bottom to top: the 3D view, the interface, the performance overlay.
@@ -97,22 +146,26 @@ public static class Program
                 // simulated frames headless, so a headless run gets the same ads at the same frames.
                 var ads = AdNetworkDriver.Install(runtime, options.Ads);
                 runtime.AddSystem(new AdPresenter(ads.Network));
+                if (options.Consent is { } answer)
+                {
+                    runtime.AddSystem(new ConsentAutoAnswer(answer == ConsentAnswer.Personalised ? AdConsent.ShowRelevant : AdConsent.ShowIrrelevant));
+                }
                 runtime.Boot(first);
 
                 int frames = host is null
                     ? new HeadlessHost(runtime, options.HeadlessFrameTime).Run(options.Frames, () => stop.Requested)
                     : host.Run(runtime, () => stop.Requested);
                 Log.Info($"Stopped after {frames} frames{(stop.Requested ? " (signal)" : "")}");
-                if (host is { ScreenshotFailed: true }) return 1;
+                if (host is { ScreenshotFailed: true }) return ExitCodes.Failed;
             }
             finally
             {
                 // Disposing destroys the scenes and saves the settings store; then the layers unload
                 // and the window closes.
-                runtime.Dispose();
+                runtime?.Dispose();
                 host?.Dispose();
             }
-            return 0;
+            return ExitCodes.Done;
         }
         finally
         {
@@ -122,6 +175,8 @@ public static class Program
                 fileLog.Dispose();
             }
             Log.RemoveSink(stderr);
+            // Last: the settings were saved while it was held.
+            folderLock?.Dispose();
         }
     }
 
@@ -142,7 +197,10 @@ public static class Program
         return new DesktopPlatform(runtime, links);
     }
 
-    /// <summary>Ctrl+C and SIGTERM end the frame loop instead of the process, so the settings get saved.</summary>
+    /// <summary>
+    /// Ctrl+C, SIGTERM and SIGHUP (the desktop session ending, the terminal closing) end the frame loop
+    /// instead of the process, so the settings get saved.
+    /// </summary>
     private sealed class StopSignal : IDisposable
     {
         private readonly PosixSignalRegistration[] _registrations;
@@ -162,6 +220,7 @@ public static class Program
             {
                 PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
                 PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+                PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle),
             };
         }
 

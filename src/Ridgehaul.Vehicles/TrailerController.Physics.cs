@@ -17,7 +17,7 @@ public sealed partial class TrailerController
         if (body.IsSleeping) return;
         var truck = Truck;
         var physics = GameObject.Runtime.Physics;
-        float brake = truck?.BrakeInput ?? 1f;
+        float brake = truck?.AppliedBrake ?? 1f;
         bool handbrake = truck?.HandbrakeInput ?? true;
         var velocity = body.Velocity;
         bool truckHolding = truck?.IsParkingHoldActive ?? true;

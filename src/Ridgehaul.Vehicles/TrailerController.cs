@@ -49,6 +49,9 @@ public sealed partial class TrailerController : Component
 
     public IReadOnlyList<WheelState> Wheels => _wheels?.Wheels ?? [];
 
+    /// <summary>Newtons all its service brakes together stop with.</summary>
+    internal float TotalBrakeForce => _wheels?.TotalBrakeForce ?? 0f;
+
     /// <summary>Colliders the uncoupled trailer stands on; switched off while it is coupled.</summary>
     public List<Collider> ParkedSupports { get; } = new();
 

@@ -21,7 +21,7 @@ public static partial class VehicleBuilder
         var root = new GameObject(name ?? settings.Name);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
-        AddBody(root, settings.BodyBoxes);
+        AddBody(root, settings);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = settings.Mass;
         body.CenterOfMass = settings.CenterOfMass;

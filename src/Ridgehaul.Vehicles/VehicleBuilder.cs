@@ -14,6 +14,19 @@ public static partial class VehicleBuilder
     public const string HitchName = "Hitch";
     public const string LampsName = "Lamps";
     public const string HeadlightsName = "Headlights";
+    public const string CargoRailsName = "CargoRails";
+
+    /// <summary>
+    /// The body's panels: smooth painted steel that scrapes along a post, a wall or another truck
+    /// instead of catching on it.
+    /// </summary>
+    public static readonly PhysicsMaterial BodyMaterial = new(0.25f, 0.05f);
+
+    /// <summary>
+    /// A load bed or deck ("Bed", "Deck"): boards with a rubber anti-slip mat, the way a haulier lays them,
+    /// so that the load stays put in ordinary driving and moves only when the truck is thrown about.
+    /// </summary>
+    public static readonly PhysicsMaterial BedMaterial = new(1.4f, 0f);
 
     /// <summary>
     /// A truck standing at <paramref name="position"/> facing <paramref name="headingDegrees"/> (0 is +z):
@@ -27,7 +40,7 @@ public static partial class VehicleBuilder
         var root = new GameObject(name ?? settings.Name);
         root.Transform.Position = position;
         root.Transform.Rotation = Heading(headingDegrees);
-        AddBody(root, settings.BodyBoxes);
+        AddBody(root, settings);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = settings.Mass;
         body.CenterOfMass = settings.CenterOfMass;
@@ -44,12 +57,23 @@ public static partial class VehicleBuilder
 
     private static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
 
-    private static void AddBody(GameObject root, BodyBox[] boxes)
+    private static void AddBody(GameObject root, ChassisSettings settings)
     {
-        foreach (var box in boxes)
+        foreach (var box in settings.BodyBoxes)
         {
             var part = Child(root, box.Name, box.Center);
-            part.AddComponent<BoxCollider>().Size = box.Size;
+            var collider = part.AddComponent<BoxCollider>();
+            collider.Size = box.Size;
+            collider.Material = box.Name is "Bed" or "Deck" ? BedMaterial : BodyMaterial;
+        }
+        if (settings.CargoRails.Length == 0) return;
+        var rails = Child(root, CargoRailsName, Vector3.Zero);
+        foreach (var box in settings.CargoRails)
+        {
+            var part = Child(rails, box.Name, box.Center);
+            var collider = part.AddComponent<BoxCollider>();
+            collider.Size = box.Size;
+            collider.Material = BodyMaterial;
         }
     }
 

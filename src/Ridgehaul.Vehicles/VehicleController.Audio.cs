@@ -94,11 +94,11 @@ public sealed partial class VehicleController
         engine.Pitch = MathUtil.Lerp(engineSettings.IdlePitch, engineSettings.MaxRpmPitch, load);
         engine.Volume = EngineVolume * (0.5f + 0.5f * Math.Clamp(0.6f * load + 0.4f * d.AppliedThrottle, 0f, 1f));
 
-        if (_brake >= BrakeHeldInput)
+        if (_pedalBrake >= BrakeHeldInput)
         {
             _brakeWasHeld = true;
         }
-        else if (_brake <= BrakeReleasedInput && _brakeWasHeld)
+        else if (_pedalBrake <= BrakeReleasedInput && _brakeWasHeld)
         {
             _brakeWasHeld = false;
             if (SpeedKmh < AirBrakeStopKmh && AirBrakeClip is { } clip && _airBrakeSource is { IsActiveAndEnabled: true } hiss) hiss.PlayOneShot(clip);

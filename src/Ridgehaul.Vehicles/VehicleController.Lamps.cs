@@ -51,7 +51,7 @@ public sealed partial class VehicleController
         IndicatorLampLit = _indicators != IndicatorMode.Off && blinks - Math.Floor(blinks) < 0.5;
         SetAll(LeftIndicatorLamps, IndicatorLampLit && _indicators is IndicatorMode.Left or IndicatorMode.All);
         SetAll(RightIndicatorLamps, IndicatorLampLit && _indicators is IndicatorMode.Right or IndicatorMode.All);
-        BrakeLights?.SetActive(_brake > BrakeReleasedInput);
+        BrakeLights?.SetActive(_pedalBrake > BrakeReleasedInput);
         ReverseLights?.SetActive(CurrentGear < 0);
     }
 

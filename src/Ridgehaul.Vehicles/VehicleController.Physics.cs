@@ -34,6 +34,7 @@ public sealed partial class VehicleController
         var velocity = body.Velocity;
         float forwardSpeed = Vector3.Dot(velocity, forward);
 
+        UpdatePedals(h, velocity.Length(), drivetrain);
         float steerTarget = SteerTarget(MathF.Abs(forwardSpeed) * 3.6f);
         bool steering = MathF.Abs(steerTarget - _steerAngle) > 0.01f;
         _steerAngle = MathUtil.MoveTowards(_steerAngle, steerTarget, _steerRate * h);
@@ -41,7 +42,7 @@ public sealed partial class VehicleController
 
         // A truck asleep on its hold stays asleep until asked to move; the engine still runs meanwhile.
         bool asleep = body.IsSleeping;
-        if (asleep && (_throttle > 0.01f || steering)) body.WakeUp();
+        if (asleep && (_pedalThrottle > 0.01f || steering)) body.WakeUp();
         asleep = body.IsSleeping;
         float ease = 1f;
         if (!asleep)
@@ -50,15 +51,22 @@ public sealed partial class VehicleController
             ease = Stabilise(wheels, body, forwardSpeed, settings.StabilityControl);
         }
 
-        bool coupled = wheels.DrivenGroundedCount > 0;
+        // The handbrake locks the driven wheels: the clutch opens rather than stall the engine on them.
+        bool coupled = wheels.DrivenGroundedCount > 0 && !HandbrakeInput;
         float wheelSpeed = coupled ? wheels.DrivenWheelSpeed : forwardSpeed;
-        if (SemiAutomaticGearbox) drivetrain.ChooseGear(_driveMode, forwardSpeed, wheelSpeed, _drivenRadius, coupled);
-        float force = drivetrain.Step(h, ease * Governed(_throttle, forwardSpeed, drivetrain.Gear, settings), wheelSpeed, _drivenRadius, coupled);
+        bool coasting = _pedalThrottle <= PedalUp;
+        if (SemiAutomaticGearbox) drivetrain.ChooseGear(_driveMode, forwardSpeed, wheelSpeed, _drivenRadius, coupled, coasting);
+        float force = drivetrain.Step(h, ease * Governed(_pedalThrottle, forwardSpeed, drivetrain.Gear, settings), wheelSpeed, _drivenRadius, coupled);
         ShareDrive(wheels, force, drivetrain);
-        if (asleep) return;
+        if (asleep)
+        {
+            _coastBrake = 0f;
+            return;
+        }
 
         UpdateHold(h, forwardSpeed, velocity.Length(), force, forward, physics.Gravity, drivetrain);
-        wheels.Apply(body, h, physics.Gravity, _brake, HandbrakeInput, _holding);
+        _coastBrake = CoastBrake(h, wheels, drivetrain, body, forward, forwardSpeed, wheelSpeed, coupled, physics.Gravity, settings);
+        wheels.Apply(body, h, physics.Gravity, AppliedBrake, HandbrakeInput, _holding);
 
         float speed = velocity.Length();
         if (speed > 0.1f) body.AddForce(velocity * (-0.5f * AirDensity * settings.DragArea * speed * h), ForceMode.Impulse);
@@ -66,7 +74,7 @@ public sealed partial class VehicleController
 
     private void UpdateHold(float h, float forwardSpeed, float speed, float driveForce, Vector3 forward, Vector3 gravity, Drivetrain drivetrain)
     {
-        bool wantsDrive = drivetrain.State == EngineState.Running && drivetrain.Gear != 0 && _throttle > 0.02f;
+        bool wantsDrive = drivetrain.State == EngineState.Running && drivetrain.Gear != 0 && _pedalThrottle > 0.02f && !HandbrakeInput;
         if (!_holding)
         {
             if (wantsDrive || MathF.Abs(forwardSpeed) > HoldEngageSpeed || speed > 2f * HoldEngageSpeed) return;

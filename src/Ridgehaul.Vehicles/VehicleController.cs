@@ -31,6 +31,7 @@ public sealed partial class VehicleController : Component
     private bool _reportedRunning;
     private int _reportedGear;
     private bool _reportedReversing;
+    private DriveMode _reportedDriveMode;
 
     public VehicleController() => _relay = new SubstepRelay(this);
 
@@ -62,6 +63,7 @@ public sealed partial class VehicleController : Component
         get => _driveMode;
         set
         {
+            SetDriveModeByPlayer(value);
             _driveMode = value;
             if (!SemiAutomaticGearbox && _drivetrain is { } d) d.Shift(value switch { DriveMode.Reverse => -1, DriveMode.Neutral => 0, _ => Math.Max(1, d.Gear) });
         }
@@ -121,7 +123,14 @@ public sealed partial class VehicleController : Component
     /// <summary>Raised by <see cref="KillEngine"/>, at once.</summary>
     public event Action<VehicleController>? EngineStopped;
 
+    /// <summary>The gear engaged changed (-1 reverse, 0 neutral, 1..n forward), whatever changed it.</summary>
     public event Action<VehicleController, int>? GearChanged;
+
+    /// <summary>
+    /// <see cref="DriveMode"/> changed, whoever changed it: the gear control, the gear keys, or the brake
+    /// held at a standstill (and the throttle back to Drive). The one place to start and stop a reversing beep.
+    /// </summary>
+    public event Action<VehicleController, DriveMode>? DriveModeChanged;
 
     public event Action<VehicleController>? ReversingStarted;
 
@@ -241,6 +250,7 @@ public sealed partial class VehicleController : Component
         ConfigureSteering(settings);
         StopEngineSounds();
         _holding = false;
+        _pedalsSwapped = false;
         _reportedRunning = false;
     }
 
@@ -252,6 +262,11 @@ public sealed partial class VehicleController : Component
             _reportedRunning = true;
             StartEngineLoop();
             EngineStarted?.Invoke(this);
+        }
+        if (_driveMode != _reportedDriveMode)
+        {
+            _reportedDriveMode = _driveMode;
+            DriveModeChanged?.Invoke(this, _driveMode);
         }
         if (d.Gear != _reportedGear)
         {

@@ -28,6 +28,11 @@ public sealed class AdNetworkConfigTests
     [InlineData("latency=-1-2", "latency")]
     [InlineData("video=0", "video")]
     [InlineData("close=-2", "close")]
+    // Finite, and still an ad that never closes or a load that never ends.
+    [InlineData("close=1e308", "close")]
+    [InlineData("video=1e308", "video")]
+    [InlineData("latency=0-1e308", "latency")]
+    [InlineData("latency=61", "latency")]
     [InlineData("seed=1.5", "seed")]
     [InlineData("speed=3", "speed")]
     public void Parse_RejectsBadInput_NamingTheSetting(string text, string named)
@@ -56,7 +61,7 @@ public sealed class AdNetworkConfigTests
             using var network = new AdNetwork(AdNetworkConfig.Default with { VideoLength = 0 }, new ManualAdClock());
 
             Assert.Equal(AdNetworkConfig.Default, network.Config);
-            Assert.Equal(["Ads: video must be more than 0 seconds, got 0; using the default network settings"], sink.Messages);
+            Assert.Equal(["Ads: video must be more than 0 and at most 600 seconds, got 0; using the default network settings"], sink.Messages);
         }
         finally
         {

@@ -32,14 +32,20 @@ public sealed record AdNetworkConfig
     public static AdNetworkConfig Fixed(double fillRate, double latency, int seed = 1) =>
         new() { FillRate = fillRate, MinLatency = latency, MaxLatency = latency, Seed = seed };
 
+    // Upper bounds far beyond anything a test or a player would want; a bigger value is a typing error
+    // (or 1e308) and would leave an ad on screen for the rest of the session.
+    public const double MaxLatencySeconds = 60;
+    public const double MaxCloseDelaySeconds = 600;
+    public const double MaxVideoLengthSeconds = 600;
+
     /// <summary>Null when every value is usable, else what is wrong with the first bad one.</summary>
     public string? Validate()
     {
-        if (!(FillRate is >= 0 and <= 1)) return $"fill must be between 0 and 1, got {Format(FillRate)}";
-        if (!(MinLatency >= 0) || !double.IsFinite(MaxLatency) || MaxLatency < MinLatency)
-            return $"latency must be a range 'min-max' with 0 <= min <= max, got {Format(MinLatency)}-{Format(MaxLatency)}";
-        if (!(CloseDelay >= 0) || !double.IsFinite(CloseDelay)) return $"close must be 0 seconds or more, got {Format(CloseDelay)}";
-        if (!(VideoLength > 0) || !double.IsFinite(VideoLength)) return $"video must be more than 0 seconds, got {Format(VideoLength)}";
+        if (!(FillRate is >= 0 and <= 1)) return $"fill must be from 0 to 1, got {Format(FillRate)}";
+        if (!(MinLatency >= 0) || !(MaxLatency <= MaxLatencySeconds) || MaxLatency < MinLatency)
+            return $"latency must be a range 'min-max' of seconds with 0 <= min <= max <= {Format(MaxLatencySeconds)}, got {Format(MinLatency)}-{Format(MaxLatency)}";
+        if (!(CloseDelay is >= 0 and <= MaxCloseDelaySeconds)) return $"close must be from 0 to {Format(MaxCloseDelaySeconds)} seconds, got {Format(CloseDelay)}";
+        if (!(VideoLength is > 0 and <= MaxVideoLengthSeconds)) return $"video must be more than 0 and at most {Format(MaxVideoLengthSeconds)} seconds, got {Format(VideoLength)}";
         return null;
     }
 

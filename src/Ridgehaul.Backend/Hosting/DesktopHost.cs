@@ -21,6 +21,15 @@ public sealed class DesktopHost : IDisposable
 {
     public const string Title = "Ridgehaul";
 
+    /// <summary>
+    /// The window's X11 class (WM_CLASS), which desktops match to the desktop entry's StartupWMClass.
+    /// GLFW names the class after the title when the window is created, before it is mapped.
+    /// </summary>
+    public const string WindowClass = Title;
+
+    /// <summary>The instance half of WM_CLASS; GLFW takes it from RESOURCE_NAME.</summary>
+    public const string WindowInstance = "ridgehaul";
+
     // The runtime has no frame before the first to measure from.
     private const double FirstFrameSeconds = 1.0 / 60.0;
     private static readonly Color ClearColor = new(28, 32, 40, 255);
@@ -39,11 +48,13 @@ public sealed class DesktopHost : IDisposable
     private readonly Task<string> _screenshotFolder;
     private (int Width, int Height) _windowedSize;
     private System.Numerics.Vector2 _windowedPosition;
+    private readonly X11Display _display;
     private bool _closed;
 
-    private DesktopHost(HostOptions options, string dataDir, int refreshRate)
+    private DesktopHost(HostOptions options, string dataDir, int refreshRate, X11Display display)
     {
         _options = options;
+        _display = display;
         _refreshRate = refreshRate;
         _fpsCap = FramePacer.EffectiveCap(null, options.VSync, refreshRate);
         _pacer = new FramePacer(_fpsCap, options.BackgroundFps);
@@ -63,7 +74,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; null (with one log line) when there is no display to open it on.</summary>
     public static DesktopHost? TryOpen(HostOptions options, string dataDir)
     {
-        if (!X11Display.IsReachable(out string why))
+        // Held until the window has closed (see X11Display).
+        var display = X11Display.TryConnect(out string why);
+        if (display is null)
         {
             Log.Error($"No window can be opened ({why}); start with --headless to run without one");
             return null;
@@ -75,12 +88,15 @@ public sealed class DesktopHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        X11WindowClass.SetInstanceName(WindowInstance);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("No window could be opened (see raylib's warnings above); start with --headless to run without one");
+            display.Dispose();
             return null;
         }
+        X11Errors.Install();
         // Escape belongs to the game (pause, back); closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
@@ -89,11 +105,45 @@ public sealed class DesktopHost : IDisposable
 
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
-        var host = new DesktopHost(options, dataDir, refresh);
+        var host = new DesktopHost(options, dataDir, refresh, display);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL: {GlInfo.Describe() ?? "unknown"}");
         Log.Info($"Frame pacing: vsync {(options.VSync ? "on" : "off")}, " +
                  $"unfocused {(options.BackgroundFps > 0 ? options.BackgroundFps + " fps" : "no lower cap")}, monitor {refresh} Hz, MSAA {(options.Msaa ? "4x" : "off")}");
         return host;
+    }
+
+    /// <summary>Gives the window its icon: square RGBA images (4 bytes a pixel, rows from the top), the desktop picks a size.</summary>
+    public unsafe void SetIcon(IReadOnlyList<(int Size, byte[] Rgba)> images)
+    {
+        ObjectDisposedException.ThrowIf(_closed, this);
+        var handles = new System.Runtime.InteropServices.GCHandle[images.Count];
+        var native = new Image[images.Count];
+        try
+        {
+            for (int i = 0; i < images.Count; i++)
+            {
+                var (size, rgba) = images[i];
+                if (rgba.Length != size * size * 4) throw new ArgumentException($"icon {i}: {size}x{size} needs {size * size * 4} bytes, got {rgba.Length}");
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                native[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = size,
+                    Height = size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // GLFW copies the pixels into the window's property before this returns.
+            fixed (Image* first = native) Raylib.SetWindowIcons(first, native.Length);
+        }
+        finally
+        {
+            foreach (var h in handles)
+            {
+                if (h.IsAllocated) h.Free();
+            }
+        }
     }
 
     /// <summary>
@@ -135,6 +185,11 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("Window closed");
+                break;
+            }
+            if (X11Errors.WindowLost)
+            {
+                Log.Info("Window closed (destroyed)");
                 break;
             }
             if (runtime.QuitRequested || stopRequested()) break;
@@ -183,6 +238,7 @@ public sealed class DesktopHost : IDisposable
         _input.Dispose();
         WaitForScreenshots();
         Raylib.CloseWindow();
+        _display.Dispose();
     }
 
     private void DrawFrame(Runtime runtime, int frameNumber)

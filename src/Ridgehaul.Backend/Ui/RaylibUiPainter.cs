@@ -69,7 +69,7 @@ public sealed partial class RaylibUiPainter : IFrameLayer, IFontMetrics
                     case RawImage raw: DrawRawImage(raw); break;
                 }
             }
-            if (ui.Focused is { } focused && focused.Canvas == canvas) DrawFocusRing(focused, ui.FocusRingColor, runtime.Clock.RealtimeSinceStartup);
+            if (ui.IsFocusVisible && ui.Focused is { } focused && focused.Canvas == canvas) DrawFocusRing(focused, ui.FocusRingColor, runtime.Clock.RealtimeSinceStartup);
         }
         // Leave rlgl as raylib's own calls expect it.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());

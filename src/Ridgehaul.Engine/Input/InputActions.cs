@@ -40,8 +40,11 @@ public sealed class InputActions : EngineSystem
 
     public InputBindings Bindings { get; } = new();
 
-    /// <summary>The device the player touched last; prompts name that device's control.</summary>
-    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+    /// <summary>
+    /// The device the player touched last, as of this frame's early phase; prompts name that device's control.
+    /// The mouse until a key or the pad is used, so nothing shows a focus ring before then.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
 
     /// <summary>0 to 1: the larger of the keys and the right trigger.</summary>
     public float Throttle { get; private set; }
@@ -209,14 +212,11 @@ public sealed class InputActions : EngineSystem
 
     private void UpdateLastDevice(bool pad)
     {
-        if (pad && GamepadTouched())
-        {
-            LastDevice = InputDevice.Gamepad;
-        }
-        else if (KeyboardOrMouseTouched() || !pad)
-        {
-            LastDevice = InputDevice.KeyboardMouse;
-        }
+        if (pad && GamepadTouched()) LastDevice = InputDevice.Gamepad;
+        else if (KeyboardTouched()) LastDevice = InputDevice.Keyboard;
+        else if (MouseTouched()) LastDevice = InputDevice.Mouse;
+        // The pad unplugged: its prompts would name buttons nobody can press.
+        else if (!pad && LastDevice == InputDevice.Gamepad) LastDevice = InputDevice.Keyboard;
     }
 
     private bool GamepadTouched()
@@ -232,14 +232,26 @@ public sealed class InputActions : EngineSystem
         return false;
     }
 
-    private bool KeyboardOrMouseTouched()
+    private bool KeyboardTouched()
     {
-        if (_input.PointerPressed || _input.ScrollDelta != 0 || _input.PointerDelta.LengthSquared() > MouseSwitchPixels * MouseSwitchPixels) return true;
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
             if (_input.IsKeyPressed(k)) return true;
         }
         return false;
+    }
+
+    // While a key is held the keyboard stays the device: a driver holding the throttle who drags the view
+    // round with the mouse is still driving by keys.
+    private bool MouseTouched()
+    {
+        if (!_input.PointerPressed && _input.ScrollDelta == 0 && _input.PointerDelta.LengthSquared() <= MouseSwitchPixels * MouseSwitchPixels) return false;
+        if (_input.PointerPressed) return true;
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (_input.IsKeyDown(k)) return false;
+        }
+        return true;
     }
 
     private static float AxialDeadZone(float v)

@@ -1,8 +1,13 @@
 namespace Ridgehaul.Engine.Input;
 
-/// <summary>The kind of device the player used last, which decides how prompts name a binding.</summary>
+/// <summary>
+/// The kind of device the player used last. Prompts name a key for the keyboard and the mouse alike, a pad
+/// button for the gamepad; the focus ring and the driving interface's compact layout are for the keyboard
+/// and the gamepad, not the mouse.
+/// </summary>
 public enum InputDevice
 {
-    KeyboardMouse,
+    Keyboard,
+    Mouse,
     Gamepad,
 }

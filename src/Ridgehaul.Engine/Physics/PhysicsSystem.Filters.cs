@@ -7,7 +7,8 @@ public sealed partial class PhysicsSystem
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly Dictionary<long, int> _jointPairs = new();
     private readonly int[] _layerCollides = CreateLayerMatrix();
-    private int _ignoredLayerPairs;
+    // The view blockers' layer starts out colliding with none of the 32.
+    private int _ignoredLayerPairs = 32;
     private bool _purgeIgnored;
 
     /// <summary>Cheap early out for the broad phase while no rule exists.</summary>
@@ -94,6 +95,8 @@ public sealed partial class PhysicsSystem
     {
         var m = new int[32];
         Array.Fill(m, ~0);
+        for (int i = 0; i < 32; i++) m[i] &= ~(1 << ViewBlockerLayer);
+        m[ViewBlockerLayer] = 0;
         return m;
     }
 }

@@ -18,7 +18,14 @@ public sealed partial class PhysicsSystem : EngineSystem
 {
     /// <summary>Objects on this layer are left out of ray casts unless the mask names it.</summary>
     public const int IgnoreRaycastLayer = 2;
-    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    /// <summary>
+    /// Colliders that only block a view (a tree's crown for the cameras): they collide with nothing and are
+    /// left out of ray casts unless the mask names the layer.
+    /// </summary>
+    public const int ViewBlockerLayer = 3;
+
+    public const int DefaultRaycastLayers = ~((1 << IgnoreRaycastLayer) | (1 << ViewBlockerLayer));
     public const int AllLayers = ~0;
 
     private readonly List<PhysicsBody> _bodies = new();

@@ -6,8 +6,8 @@ namespace Ridgehaul.Engine;
 
 /// <summary>
 /// Static ground from a grid of heights: sample (x, z) sits at local (x·cell, height, z·cell) from the
-/// first sample, row by row with x running fastest. Each cell is cut along its (x+1, z)–(x, z+1) diagonal,
-/// which the render mesh should share so that wheels touch what the eye sees.
+/// first sample, row by row with x running fastest. Each cell is cut into two triangles by
+/// <see cref="TerrainTriangles"/>, the rule the drawn terrain follows, so wheels touch what the eye sees.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
@@ -69,9 +69,7 @@ public sealed class TerrainCollider : Collider
         float h00 = _heights[z * _width + x], h10 = _heights[z * _width + x + 1];
         float h01 = _heights[(z + 1) * _width + x], h11 = _heights[(z + 1) * _width + x + 1];
         // The same halves the triangles use, so the answer is the collision surface, not a smoothed one.
-        float h = u + v <= 1f
-            ? h00 + u * (h10 - h00) + v * (h01 - h00)
-            : h11 + (1f - u) * (h01 - h11) + (1f - v) * (h10 - h11);
+        float h = TerrainTriangles.Height(h00, h10, h01, h11, u, v);
         return Transform.TransformPoint(new Vector3(local.X, h, local.Z)).Y;
     }
 
@@ -101,8 +99,16 @@ public sealed class TerrainCollider : Collider
             for (int x = 0; x < _width - 1; x++)
             {
                 int v00 = z * _width + x, v10 = v00 + 1, v01 = v00 + _width, v11 = v01 + 1;
-                indices[k++] = v00; indices[k++] = v01; indices[k++] = v10;
-                indices[k++] = v10; indices[k++] = v01; indices[k++] = v11;
+                if (TerrainTriangles.CutsAlongMainDiagonal(_heights[v00], _heights[v10], _heights[v01], _heights[v11]))
+                {
+                    indices[k++] = v00; indices[k++] = v01; indices[k++] = v11;
+                    indices[k++] = v00; indices[k++] = v11; indices[k++] = v10;
+                }
+                else
+                {
+                    indices[k++] = v00; indices[k++] = v01; indices[k++] = v10;
+                    indices[k++] = v10; indices[k++] = v01; indices[k++] = v11;
+                }
             }
         }
     }

@@ -68,12 +68,12 @@ public sealed class Terrain : Component
         _data.Layers[layer].DiffuseTexture = texture;
     }
 
-    /// <summary>Ground height in world metres under a world position.</summary>
+    /// <summary>Ground height in world metres under a world position: on the drawn triangles, which the collider shares.</summary>
     public float SampleHeight(Vector3 worldPosition)
     {
         if (_data is null) return Origin.Y;
         var local = worldPosition - Origin;
-        return _data.SampleHeight(local.X, local.Z) + Origin.Y;
+        return _data.SurfaceHeight(local.X, local.Z) + Origin.Y;
     }
 
     public Vector3 GetNormal(Vector3 worldPosition)
@@ -132,9 +132,8 @@ public sealed class Terrain : Component
             for (int i = 0; i < w - 1; i++)
             {
                 int a = j * w + i, b = a + w, c = b + 1, d = a + 1;
-                // Split each cell along the diagonal whose ends are closer in height: ridges and
-                // gullies then follow the data instead of a fixed zigzag.
-                if (MathF.Abs(positions[a].Y - positions[c].Y) <= MathF.Abs(positions[b].Y - positions[d].Y))
+                // a, d, b, c are the cell's (0,0), (1,0), (0,1), (1,1) corners.
+                if (TerrainTriangles.CutsAlongMainDiagonal(positions[a].Y, positions[d].Y, positions[b].Y, positions[c].Y))
                 {
                     indices[k++] = a; indices[k++] = b; indices[k++] = c;
                     indices[k++] = a; indices[k++] = c; indices[k++] = d;

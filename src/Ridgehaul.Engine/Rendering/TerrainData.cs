@@ -98,6 +98,20 @@ public sealed class TerrainData
         return (h00 * (1 - fx) + h10 * fx) * (1 - fz) + (h01 * (1 - fx) + h11 * fx) * fz;
     }
 
+    /// <summary>
+    /// The height on the grid's triangles (the ones drawn and collided with), outside the terrain at the
+    /// nearest edge. Where a cell is not a plane this differs from <see cref="SampleHeight"/> by up to a
+    /// quarter of its twist.
+    /// </summary>
+    public float SurfaceHeight(float x, float z)
+    {
+        float gx = Math.Clamp(x / CellSizeX, 0f, Resolution - 1);
+        float gz = Math.Clamp(z / CellSizeZ, 0f, Resolution - 1);
+        int x0 = Math.Min((int)gx, Resolution - 2), z0 = Math.Min((int)gz, Resolution - 2);
+        int i = z0 * Resolution + x0;
+        return TerrainTriangles.Height(Heights[i], Heights[i + 1], Heights[i + Resolution], Heights[i + Resolution + 1], gx - x0, gz - z0);
+    }
+
     /// <summary>The unit surface normal from the slopes around the point.</summary>
     public Vector3 GetNormal(float x, float z)
     {

@@ -111,53 +111,73 @@ internal static class SettingsFormat
             return false;
         }
 
-        using (document)
+        try
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                reason = $"expected a JSON object at the top, found {Describe(root.ValueKind)}";
-                return false;
-            }
+            return TryReadRoot(document, parsed, out reason);
+        }
+        catch (Exception ex)
+        {
+            // Valid JSON can still hold text that is not text: an escaped lone surrogate ("\ud800") in a
+            // key or a string throws when it is decoded. Whatever the reader throws, the file is damaged.
+            parsed.Values.Clear();
+            parsed.Skipped.Clear();
+            parsed.Notes.Clear();
+            reason = "an entry cannot be read: " + ex.Message;
+            return false;
+        }
+        finally
+        {
+            document.Dispose();
+        }
+    }
 
-            if (root.TryGetProperty("version", out var version)
-                && !(version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var versionNumber) && versionNumber == Version))
-            {
-                // A newer game may have written it. Its values are most likely still readable, so they
-                // are read rather than the whole file being thrown away.
-                parsed.Notes.Add($"unknown format version {version.GetRawText()}; reading the values anyway");
-            }
+    private static bool TryReadRoot(JsonDocument document, ParsedSettings parsed, out string reason)
+    {
+        reason = string.Empty;
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            reason = $"expected a JSON object at the top, found {Describe(root.ValueKind)}";
+            return false;
+        }
 
-            if (!root.TryGetProperty("values", out var values))
-            {
-                reason = "the \"values\" object is missing";
-                return false;
-            }
+        if (root.TryGetProperty("version", out var version)
+            && !(version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var versionNumber) && versionNumber == Version))
+        {
+            // A newer game may have written it. Its values are most likely still readable, so they
+            // are read rather than the whole file being thrown away.
+            parsed.Notes.Add($"unknown format version {version.GetRawText()}; reading the values anyway");
+        }
 
-            if (values.ValueKind != JsonValueKind.Object)
-            {
-                reason = $"\"values\" should be a JSON object, found {Describe(values.ValueKind)}";
-                return false;
-            }
+        if (!root.TryGetProperty("values", out var values))
+        {
+            reason = "the \"values\" object is missing";
+            return false;
+        }
 
-            foreach (var property in values.EnumerateObject())
+        if (values.ValueKind != JsonValueKind.Object)
+        {
+            reason = $"\"values\" should be a JSON object, found {Describe(values.ValueKind)}";
+            return false;
+        }
+
+        foreach (var property in values.EnumerateObject())
+        {
+            var value = property.Value;
+            switch (value.ValueKind)
             {
-                var value = property.Value;
-                switch (value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        parsed.Values[property.Name] = SettingValue.Of(value.GetString()!);
-                        break;
-                    case JsonValueKind.Number when value.TryGetInt32(out var number):
-                        parsed.Values[property.Name] = SettingValue.Of(number);
-                        break;
-                    case JsonValueKind.Number:
-                        parsed.Skipped.Add((property.Name, $"{value.GetRawText()} is not a 32-bit integer"));
-                        break;
-                    default:
-                        parsed.Skipped.Add((property.Name, $"{Describe(value.ValueKind)} is neither an int nor a string"));
-                        break;
-                }
+                case JsonValueKind.String:
+                    parsed.Values[property.Name] = SettingValue.Of(value.GetString()!);
+                    break;
+                case JsonValueKind.Number when value.TryGetInt32(out var number):
+                    parsed.Values[property.Name] = SettingValue.Of(number);
+                    break;
+                case JsonValueKind.Number:
+                    parsed.Skipped.Add((property.Name, $"{value.GetRawText()} is not a 32-bit integer"));
+                    break;
+                default:
+                    parsed.Skipped.Add((property.Name, $"{Describe(value.ValueKind)} is neither an int nor a string"));
+                    break;
             }
         }
 

@@ -97,23 +97,17 @@ public sealed partial class SettingsStore
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists && !Directory.Exists(path))
+            switch (RegularFile.TryRead(path, MaxFileBytes, out bytes, out var problem))
             {
-                return ReadOutcome.Missing;
+                case RegularFileRead.Missing:
+                    return ReadOutcome.Missing;
+                case RegularFileRead.NotARegularFile:
+                    MoveAside(path, "the file cannot be read: " + problem);
+                    return ReadOutcome.Bad;
+                case RegularFileRead.TooLarge:
+                    MoveAside(path, problem);
+                    return ReadOutcome.Bad;
             }
-
-            if (info.Exists && info.Length > MaxFileBytes)
-            {
-                MoveAside(path, $"the file is {info.Length} bytes, far too large for settings");
-                return ReadOutcome.Bad;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return ReadOutcome.Missing;
         }
         catch (Exception ex)
         {
@@ -139,6 +133,8 @@ public sealed partial class SettingsStore
 
         lock (gate)
         {
+            // Those entries exist only in the file now; it is kept as it is before a save replaces it.
+            keepOriginalBeforeSave = parsed.Skipped.Count > 0;
             values.Clear();
             foreach (var (key, value) in parsed.Values)
             {
@@ -153,12 +149,7 @@ public sealed partial class SettingsStore
     // what a bug report needs.
     private void MoveAside(string path, string reason)
     {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = path + CorruptSuffix + stamp;
-        for (var counter = 1; File.Exists(target) || Directory.Exists(target); counter++)
-        {
-            target = $"{path}{CorruptSuffix}{stamp}-{counter}";
-        }
+        var target = AsideName(path);
 
         try
         {
@@ -178,6 +169,21 @@ public sealed partial class SettingsStore
             Log.Warning($"Settings: {path} is damaged ({reason}) and could not be moved aside ({ex.Message}); the next save replaces it");
         }
     }
+
+    private string AsideName(string path)
+    {
+        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = path + CorruptSuffix + stamp;
+        for (var counter = 1; IsTaken(target); counter++)
+        {
+            target = $"{path}{CorruptSuffix}{stamp}-{counter}";
+        }
+
+        return target;
+    }
+
+    // A dangling link is a name too.
+    private static bool IsTaken(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     private static void RemoveLeftover(string path)
     {

@@ -40,6 +40,7 @@ public sealed partial class SettingsStore
         {
             byte[] content;
             long savedChange;
+            bool keepOriginal;
             lock (gate)
             {
                 if (!dirty)
@@ -56,9 +57,10 @@ public sealed partial class SettingsStore
 
                 content = SettingsFormat.Serialize(values);
                 savedChange = changeCount;
+                keepOriginal = keepOriginalBeforeSave;
             }
 
-            var succeeded = TryWriteFiles(directory, content);
+            var succeeded = TryWriteFiles(directory, content, keepOriginal);
 
             lock (gate)
             {
@@ -70,13 +72,17 @@ public sealed partial class SettingsStore
                 }
 
                 failedSaves = 0;
+                if (keepOriginal)
+                {
+                    keepOriginalBeforeSave = false;
+                }
                 // Writes that arrived while the file was being written are not in it and stay pending.
                 dirty = changeCount != savedChange;
             }
         }
     }
 
-    private bool TryWriteFiles(string folder, byte[] content)
+    private bool TryWriteFiles(string folder, byte[] content, bool keepOriginal)
     {
         var mainPath = Path.Combine(folder, FileName);
         var tempPath = mainPath + TempSuffix;
@@ -94,7 +100,15 @@ public sealed partial class SettingsStore
             return false;
         }
 
-        UpdateBackup(mainPath);
+        if (keepOriginal)
+        {
+            // Not the backup: a file the game could only partly read must not push out one it read whole.
+            KeepOriginal(mainPath);
+        }
+        else
+        {
+            UpdateBackup(mainPath);
+        }
 
         try
         {
@@ -133,8 +147,9 @@ public sealed partial class SettingsStore
                 return;
             }
 
-            // Only a file that loads is worth keeping; a damaged one must not push out a good backup.
-            if (!SettingsFormat.TryParse(current, out _, out _))
+            // Only a file that loads whole is worth keeping; a damaged one, or one with entries that had to
+            // be left out, must not push out a good backup.
+            if (!SettingsFormat.TryParse(current, out var parsed, out _) || parsed.Skipped.Count > 0)
             {
                 return;
             }
@@ -146,6 +161,25 @@ public sealed partial class SettingsStore
         {
             TryDelete(backupTempPath);
             Log.Warning($"Settings: could not update the backup {backupPath}: {ex.Message}");
+        }
+    }
+
+    private void KeepOriginal(string mainPath)
+    {
+        if (!File.Exists(mainPath))
+        {
+            return;
+        }
+
+        var target = AsideName(mainPath);
+        try
+        {
+            File.Copy(mainPath, target, overwrite: false);
+            Log.Warning($"Settings: {mainPath} has entries the game could not use; kept it as {target} before replacing it");
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Settings: could not keep a copy of {mainPath} with its unusable entries ({ex.Message}); replacing it anyway");
         }
     }
 

@@ -1,3 +1,5 @@
+using Ridgehaul.Engine.Diagnostics;
+
 namespace Ridgehaul.Engine.Storage;
 
 /// <summary>
@@ -31,6 +33,10 @@ public sealed partial class SettingsStore : IDisposable
     // Real time of the first Tick that saw the current unsaved writes.
     private double? unsavedSince;
     private int failedSaves;
+    // The file on disk holds entries this store could not take (of an unknown type, or read as the other
+    // type); the next save copies it aside before replacing it, and it never becomes the backup.
+    private bool keepOriginalBeforeSave;
+    private readonly HashSet<string> mistypedReads = new(StringComparer.Ordinal);
     private double autoSaveDelaySeconds = DefaultAutoSaveDelaySeconds;
 
     private SettingsStore(string? directory, TimeProvider clock)
@@ -118,7 +124,18 @@ public sealed partial class SettingsStore : IDisposable
 
         lock (gate)
         {
-            return values.TryGetValue(key, out var value) && !value.IsText ? value.Number : defaultValue;
+            if (!values.TryGetValue(key, out var value))
+            {
+                return defaultValue;
+            }
+
+            if (value.IsText)
+            {
+                NoteMistypedRead(key, "a string", "an int");
+                return defaultValue;
+            }
+
+            return value.Number;
         }
     }
 
@@ -134,7 +151,18 @@ public sealed partial class SettingsStore : IDisposable
 
         lock (gate)
         {
-            return values.TryGetValue(key, out var value) && value.IsText ? value.Text! : defaultValue;
+            if (!values.TryGetValue(key, out var value))
+            {
+                return defaultValue;
+            }
+
+            if (!value.IsText)
+            {
+                NoteMistypedRead(key, "an int", "a string");
+                return defaultValue;
+            }
+
+            return value.Text!;
         }
     }
 
@@ -189,6 +217,19 @@ public sealed partial class SettingsStore : IDisposable
             values[key] = value;
             MarkDirty();
         }
+    }
+
+    // A hand-edited "15" where the game reads an int: the game goes on with its default and will soon
+    // write over the entry, so the file as it was is kept first. Under the state lock.
+    private void NoteMistypedRead(string key, string found, string expected)
+    {
+        if (!mistypedReads.Add(key))
+        {
+            return;
+        }
+
+        keepOriginalBeforeSave = true;
+        Log.Warning($"Settings: \"{key}\" holds {found} where {expected} is expected; using the default");
     }
 
     private void MarkDirty()

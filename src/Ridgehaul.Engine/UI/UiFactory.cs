@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgehaul.Engine.Input;
 using Ridgehaul.Engine.Rendering;
 
 namespace Ridgehaul.Engine.UI;
@@ -179,6 +180,28 @@ public static class UiFactory
         fill.FillAmount = fillAmount;
         if (color is null) fill.GradientBottom = UiTheme.AccentBottom;
         return track;
+    }
+
+    /// <summary>
+    /// A key cap naming the control of <paramref name="action"/> on the device used last ("E", "X button"),
+    /// <paramref name="height"/> units tall and as wide as its text, at the parent's centre; place it on or
+    /// beside the button it belongs to. Set the button's <see cref="Engine.UI.Button.Shortcut"/> to the same
+    /// action so the key does what the cap says.
+    /// </summary>
+    public static ActionPrompt Prompt(Component parent, string name, InputAction action, float height = 44f)
+    {
+        var cap = Image(parent, name, UiTheme.Track).SetSize(height, height);
+        cap.CornerRadius = height * 0.25f;
+        cap.OutlineColor = UiTheme.PanelOutline;
+        cap.OutlineWidth = 2f;
+        cap.RaycastTarget = false;
+        var text = Text(cap, "Label", "", height * 0.6f, TextAnchor.MiddleCenter, UiTheme.Text).Stretch();
+        text.Bold = true;
+        text.Wrap = false;
+        var prompt = cap.GameObject.AddComponent<ActionPrompt>();
+        prompt.Action = action;
+        prompt.FitWidth = height * 0.6f;
+        return prompt;
     }
 
     private static RectTransform New(Component parent, string name)

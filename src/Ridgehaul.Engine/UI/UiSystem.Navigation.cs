@@ -4,9 +4,11 @@ using Ridgehaul.Engine.Input;
 namespace Ridgehaul.Engine.UI;
 
 // Keyboard and gamepad: arrows, d-pad and left stick move the focus (repeating while held, on the real
-// clock), Enter/Space/South submit the focused control, Escape/East click the topmost back button. Only
+// clock), Enter/Space/South submit the focused control, Escape/Backspace/East click the topmost back button. Only
 // controls the pointer could reach count: active, interactable, on screen and not covered at their centre,
 // on the topmost canvas that has any. That keeps the focus inside a pop-up or a full-screen ad.
+// A default control takes the focus in the frame it becomes reachable (its panel shown, the pop-up over it
+// closed), and whenever nothing holds the focus, so the first Enter acts without an arrow key first.
 public sealed partial class UiSystem
 {
     private const double RepeatDelay = 0.4;
@@ -16,16 +18,24 @@ public sealed partial class UiSystem
     private MoveDirection _stickDirection;
     private double _nextRepeat;
 
+    // The default controls that were reachable last frame, to see which have just appeared.
+    private List<Selectable> _shownDefaults = new();
+    private List<Selectable> _nextDefaults = new();
+    private readonly bool[] _shortcutUsed = new bool[(int)InputAction.Count];
+
     private void ProcessNavigation()
     {
         var input = _runtime.Input;
         if (Focused is not null && !IsNavigable(Focused)) Focused = null;
+        FocusDefaults();
 
-        if (input.IsKeyPressed(Key.Escape) || input.IsGamepadButtonPressed(GamepadButton.East))
+        if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.Backspace) || input.IsGamepadButtonPressed(GamepadButton.East))
         {
             GoBack();
             if (_stale) Collect();
         }
+
+        ClickShortcuts();
 
         var move = ReadMove(input);
         if (move != MoveDirection.None)
@@ -142,6 +152,48 @@ public sealed partial class UiSystem
         return best;
     }
 
+    private void ClickShortcuts()
+    {
+        var actions = _runtime.Actions;
+        Array.Clear(_shortcutUsed);
+        // From the top down, so the topmost button with a shortcut takes it.
+        for (int i = _selectables.Count - 1; i >= 0; i--)
+        {
+            if (_selectables[i] is not Button { Shortcut: { } action } button) continue;
+            if (_shortcutUsed[(int)action] || !actions.Get(action).WasPressed) continue;
+            if (!button.IsActiveAndEnabled || !button.IsInteractable || !IsReachable(button)) continue;
+            _shortcutUsed[(int)action] = true;
+            _stale = true;
+            button.FlashPressed();
+            button.Click();
+        }
+        if (_stale) Collect();
+    }
+
+    private void FocusDefaults()
+    {
+        _nextDefaults.Clear();
+        Selectable? appeared = null, fallback = null;
+        for (int i = 0; i < _selectables.Count; i++)
+        {
+            var s = _selectables[i];
+            if (!s.DefaultFocus || !IsNavigable(s)) continue;
+            _nextDefaults.Add(s);
+            // Later in the list draws on top, and a higher canvas above a lower one.
+            if (fallback is null || s.Canvas!.DrawIndex >= fallback.Canvas!.DrawIndex) fallback = s;
+            if (!_shownDefaults.Contains(s) && (appeared is null || s.Canvas!.DrawIndex >= appeared.Canvas!.DrawIndex)) appeared = s;
+        }
+        (_shownDefaults, _nextDefaults) = (_nextDefaults, _shownDefaults);
+        if (appeared is not null) Focused = appeared;
+        else if (Focused is null && fallback is not null) Focused = fallback;
+    }
+
+    /// <summary>
+    /// The nearest control in <paramref name="direction"/>, by the edges of the rectangles: one that lines up
+    /// with <paramref name="from"/> across the direction (a control beside it in a row, below it in a
+    /// column) beats one that does not unless that one lies wholly nearer; among the rest the gap along the
+    /// direction weighs more than the offset across it.
+    /// </summary>
     private Selectable? FindNeighbour(Selectable from, MoveDirection direction)
     {
         var explicitNext = direction switch
@@ -153,39 +205,71 @@ public sealed partial class UiSystem
         };
         if (explicitNext is not null && IsNavigable(explicitNext)) return explicitNext;
 
-        var axis = direction switch
-        {
-            MoveDirection.Up => new Vector2(0, -1),
-            MoveDirection.Down => new Vector2(0, 1),
-            MoveDirection.Left => new Vector2(-1, 0),
-            _ => new Vector2(1, 0),
-        };
-        bool horizontal = axis.Y == 0;
         int top = TopNavigableCanvas();
-        var origin = from.GetRectTransform().GetScreenRect().Center;
+        var source = Oriented(from.GetRectTransform().GetScreenRect(), direction);
         Selectable? best = null;
-        float bestScore = float.MaxValue;
+        var bestRect = default(UiRect);
         for (int i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
             if (s == from || s.Canvas?.DrawIndex != top || !IsNavigable(s)) continue;
-            var rect = s.GetRectTransform().GetScreenRect();
-            float along = Vector2.Dot(rect.Center - origin, axis);
-            if (along <= 0.5f) continue;
-            // Sideways distance to the candidate's extent, so a wide control right below counts as straight below.
-            float side = horizontal ? Gap(origin.Y, rect.Y, rect.YMax) : Gap(origin.X, rect.X, rect.XMax);
-            if (side > along * 2f) continue;
-            float score = along + side * 2f;
-            if (score < bestScore)
+            var rect = Oriented(s.GetRectTransform().GetScreenRect(), direction);
+            if (!IsAhead(source, rect)) continue;
+            if (best is null || Beats(source, rect, bestRect))
             {
-                bestScore = score;
                 best = s;
+                bestRect = rect;
             }
         }
         return best;
     }
 
-    private static float Gap(float v, float min, float max) => v < min ? min - v : v > max ? v - max : 0f;
+    /// <summary>
+    /// The rectangle turned so that <paramref name="direction"/> points along +x (window pixels, y down):
+    /// then one set of rules serves all four directions.
+    /// </summary>
+    internal static UiRect Oriented(UiRect r, MoveDirection direction) => direction switch
+    {
+        MoveDirection.Left => new UiRect(-r.XMax, r.Y, r.Width, r.Height),
+        MoveDirection.Down => new UiRect(r.Y, r.X, r.Height, r.Width),
+        MoveDirection.Up => new UiRect(-r.YMax, r.X, r.Height, r.Width),
+        _ => r,
+    };
+
+    // Further along than the source at both ends, and its centre past the source's.
+    private static bool IsAhead(UiRect source, UiRect candidate) =>
+        candidate.XMax > source.XMax + 0.5f && candidate.X > source.X - 0.5f
+        && candidate.Center.X > source.Center.X + 0.5f;
+
+    private static bool Beats(UiRect source, UiRect a, UiRect b)
+    {
+        bool aInLine = Gap(a, source) <= 0f, bInLine = Gap(b, source) <= 0f;
+        if (aInLine != bInLine)
+        {
+            // In line wins unless the other is nearer even at its far edge.
+            var inLine = aInLine ? a : b;
+            var other = aInLine ? b : a;
+            bool inLineWins = Along(source, inLine) <= other.XMax - source.XMax;
+            return inLineWins == aInLine;
+        }
+        float scoreA = Score(source, a), scoreB = Score(source, b);
+        if (MathF.Abs(scoreA - scoreB) > 0.5f) return scoreA < scoreB;
+        // A tie (a row of equal controls straight ahead): the one whose centre is nearest across.
+        return MathF.Abs(a.Center.Y - source.Center.Y) < MathF.Abs(b.Center.Y - source.Center.Y);
+    }
+
+    // The gap from the source's leading edge to the candidate's near edge, none where they overlap.
+    private static float Along(UiRect source, UiRect candidate) => MathF.Max(0f, candidate.X - source.XMax);
+
+    // How far the candidate lies to one side of the source's extent across the direction.
+    private static float Gap(UiRect candidate, UiRect source) =>
+        MathF.Max(0f, MathF.Max(source.Y - candidate.YMax, candidate.Y - source.YMax));
+
+    private static float Score(UiRect source, UiRect candidate)
+    {
+        float along = Along(source, candidate), across = Gap(candidate, source);
+        return along * along * 4f + across * across;
+    }
 
     private int TopNavigableCanvas()
     {

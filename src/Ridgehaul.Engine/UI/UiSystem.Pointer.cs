@@ -47,12 +47,13 @@ public sealed partial class UiSystem
         bool moved = screenDelta != Vector2.Zero;
         _lastPointer = position;
         _hasPointer = true;
-        // The mouse taking over hides the keyboard focus; it comes back with the next arrow key.
-        if (moved || input.PointerPressed) Focused = null;
 
         _hoveredGraphic = RaycastGraphic(position);
         SetData(position, screenDelta);
         UpdateHover(_hoveredGraphic?.GameObject);
+        // The focus follows the mouse onto the control it points at, so Enter acts on what the player sees
+        // lit and the arrows go on from there. A pointer at rest does not take it back from the arrows.
+        if ((moved || input.PointerPressed) && FindSelectable(_hoveredGraphic) is { } pointed && IsNavigable(pointed)) Focused = pointed;
 
         if (input.PointerPressed && !_pressing) Press();
         else if (_pressing && moved) Drag();
@@ -154,6 +155,19 @@ public sealed partial class UiSystem
         _pressCanvas = null;
         _data.IsDragging = false;
         _data.Dragged = null;
+    }
+
+    private static Selectable? FindSelectable(Graphic? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Selectable { IsActiveAndEnabled: true } s) return s;
+            }
+        }
+        return null;
     }
 
     /// <summary>The element itself or its nearest ancestor with an active, enabled handler of type <typeparamref name="T"/>.</summary>

@@ -1,3 +1,5 @@
+using Ridgehaul.Engine.Input;
+
 namespace Ridgehaul.Engine.UI;
 
 /// <summary>
@@ -31,8 +33,15 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Active canvases in draw order, as of the last layout pass.</summary>
     public IReadOnlyList<Canvas> Canvases => _ordered;
 
-    /// <summary>The control with the keyboard and gamepad focus, or null (the start, and after the mouse moves).</summary>
+    /// <summary>
+    /// The control that Enter, Space and the pad's A button act on, or null. A screen's default control
+    /// (<see cref="Selectable.DefaultFocus"/>) takes it as the screen appears; the arrows move it, and the
+    /// mouse moves it to the control it points at.
+    /// </summary>
     public Selectable? Focused { get; private set; }
+
+    /// <summary>Whether the focus is shown (ring and highlight): only while the keyboard or the pad was used last.</summary>
+    public bool IsFocusVisible => Focused is not null && _runtime.Actions.LastDevice != InputDevice.Mouse;
 
     /// <summary>The look new elements are made in (<see cref="UiFactory"/>); this runtime's alone.</summary>
     public UiStyle Style
@@ -77,6 +86,8 @@ public sealed partial class UiSystem : EngineSystem
         _backButtons.Clear();
         _colliders.Clear();
         _hoverChain.Clear();
+        _shownDefaults.Clear();
+        _nextDefaults.Clear();
         _pairs.Clear();
         _previousPairs.Clear();
         Focused = null;

@@ -57,7 +57,8 @@ public sealed partial class AdsManager : Component
         instance = this;
         DontDestroyOnLoad(GameObject);
 
-        if (!Settings.HasKey(GameUtils.GDPR)) Settings.SetString(GameUtils.GDPR, AdConsent.ShowRelevant);
+        // No choice is seeded under "Gdpr": the first requests go out before the player has answered,
+        // and so non-personalised (see AdConsent).
 
         // The completion runs on the SDK thread; nothing waits for it.
         MobileAds.Initialize(_ => { });

@@ -39,11 +39,13 @@ public static class DriveSandboxScene
 
         float ground = world.SampleHeight(new Vector3(Yard.X, 0, Yard.Y));
         var trucks = new List<VehicleController>();
+        var rigs = new Dictionary<VehicleController, TruckCameras>();
         for (int i = 0; i < VehiclePresets.Trucks.Count; i++)
         {
             var truck = VehicleBuilder.BuildTruck(VehiclePresets.Trucks[i], new Vector3(120 - 8 * i, ground, 84), 0f, name: $"Truck{i + 1}");
             TruckLook.Dress(truck, Paint[i], textures);
             trucks.Add(truck);
+            rigs[truck] = TruckCameraRig.Build(truck, farClipPlane: 600f);
         }
         var crates = LoadCrates(trucks[0], textures);
 
@@ -59,7 +61,7 @@ public static class DriveSandboxScene
 
         var road = world.Roads[0];
         var gateAt = road.At(GateDistance);
-        BarrierGate.Build(gateAt.Position - gateAt.Up * 0.02f, gateAt.HeadingDegrees, road.HalfWidth * 2f + 0.8f);
+        BarrierGate.Build(gateAt.Position - gateAt.Up * 0.02f, gateAt.HeadingDegrees, (road.HalfWidth + road.ShoulderWidth) * 2f);
 
         var driver = new GameObject("Driver");
         var switcher = driver.AddComponent<VehicleSwitcher>();
@@ -76,6 +78,14 @@ public static class DriveSandboxScene
         camera.FarClipPlane = 600f;
         var follow = eye.AddComponent<FollowCamera>();
         follow.TargetProvider = Player;
+        // C (or Y) steps from the follow camera to the truck's driver's seat, on-body and top cameras.
+        var cycle = driver.AddComponent<CameraCycle>();
+        void CycleThrough(VehicleController truck)
+        {
+            var rig = rigs[truck];
+            cycle.SetViews(eye, rig.DriverCamera, rig.OnBodyCamera, rig.TopCamera);
+        }
+        CycleThrough(trucks[0]);
 
         var hud = DrivingHud.Create(trucks[0]);
         var minimap = hud.ShowMinimap(Player);
@@ -86,6 +96,7 @@ public static class DriveSandboxScene
         {
             hud.Vehicle = truck;
             follow.Target = truck.Transform;
+            CycleThrough(truck);
             minimap.Target = truck.Transform;
             status.Value = $"Driving {truck.Name}";
         };
@@ -97,7 +108,11 @@ public static class DriveSandboxScene
             minimap.Goal = new Vector3(Pond.X, 0, Pond.Y);
             status.Value = $"Trailer coupled to {truck.Name}. U lets it go.";
         };
-        spots.Teleported += place => status.Value = $"At {place}";
+        spots.Teleported += place =>
+        {
+            status.Value = $"At {place}";
+            if (follow.IsActiveAndEnabled) follow.SnapToTarget();
+        };
         coupler.Uncoupled += _ =>
         {
             follow.Distance = 11f;
@@ -184,7 +199,7 @@ public static class DriveSandboxScene
         EnvironmentLook.For(LevelEnvironment.GreenDay).ApplyTo(RenderSettings.Current, sun.AddComponent<Light>());
     }
 
-    /// <summary>Four loose crates on the bed: they slide and tip when the truck is driven hard.</summary>
+    /// <summary>Four loose 250 kg crates on the bed: they stay in ordinary driving and shift or fall in a crash or a reckless turn.</summary>
     private static List<Rigidbody> LoadCrates(VehicleController truck, ProceduralTextureSet textures)
     {
         var crates = new List<Rigidbody>();
@@ -203,7 +218,7 @@ public static class DriveSandboxScene
             renderer.Material = wood;
             crate.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
             var body = crate.AddComponent<Rigidbody>();
-            body.Mass = 180f;
+            VehicleBuilder.PrepareCargo(body, 250f, 0.9f);
             crates.Add(body);
         }
         return crates;
@@ -217,7 +232,7 @@ public static class DriveSandboxScene
         var title = UiFactory.Text(panel, "Title", "DRIVE SANDBOX", 40f, TextAnchor.MiddleLeft, UiTheme.Accent).StretchTop(50, y: 16, left: 28, right: 28);
         title.Bold = true;
         UiFactory.Text(panel, "Keys",
-            "1–4 truck   W / S pedals   A / D steer   Space handbrake\nShift / Ctrl gear   E engine   ,  .  X indicators\nT teleport   U uncouple   drag the mouse to look round",
+            "1–4 truck   W / S pedals (hold S to reverse)   A / D steer\nSpace handbrake   Shift / Ctrl gear   E engine   C camera\n,  .  X indicators   T teleport   U uncouple   drag to look",
             24f, TextAnchor.UpperLeft, UiTheme.MutedText).StretchTop(96, y: 72, left: 28, right: 28);
         var status = UiFactory.Text(panel, "Status", "Pull ahead of the trailer on the right and back into it", 26f, TextAnchor.MiddleLeft, UiTheme.Text)
             .StretchTop(40, y: 176, left: 28, right: 28);

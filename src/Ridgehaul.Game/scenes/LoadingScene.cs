@@ -15,12 +15,18 @@ public static class LoadingScene
 {
     public static void Build(Scene scene)
     {
+        BuildRunObjects();
+        BuildStartScreen();
+    }
+
+    /// <summary>The objects that live for the whole run: the game manager, the sound manager and the ad manager.</summary>
+    public static void BuildRunObjects()
+    {
         var assets = GameAssets.For(Runtime.Require());
 
         new GameObject("GameManager").AddComponent<GameManager>();
         BuildSoundManager(assets);
         AdsSetup.BuildAdsManager();
-        BuildStartScreen();
     }
 
     private static void BuildStartScreen()
@@ -38,6 +44,7 @@ public static class LoadingScene
         title.ShadowOffset = new Vector2(0, -6);
         UiFactory.Text(canvas, "Subtitle", "Heavy cargo. Steep roads. No time to waste.", 46, TextAnchor.MiddleCenter,
             Color.FromHex("#FFE9C8E0")).StretchTop(70, y: 370);
+        VersionCorner.Add(canvas);
 
         // The loading bar and the welcome line above it; both appear when the sequence starts.
         var baseBar = UiFactory.Element(canvas, "BaseBar").Place(UiAnchor.Bottom, 0, 150, 1000, 120);
@@ -53,6 +60,8 @@ public static class LoadingScene
         var thankYou = BuildThankYou(canvas);
         var (gdprPanel, instructions) = BuildConsentDialog(canvas, out var controller);
         var adCover = BuildAdCover(canvas);
+        // Over the consent dialog, which opens it.
+        PrivacyPolicyPanel.Build(canvas);
 
         controller.GdprPanel = gdprPanel;
         controller.gdprinstructionsholder = instructions;
@@ -95,6 +104,8 @@ public static class LoadingScene
         var no = UiFactory.Button(holder, "ShowIrrelevant", "Non-personalised ads", Color.FromHex("#3A4A5E"), Color.White)
             .Place(UiAnchor.Bottom, 290, 150, 520, 110);
         no.OnClick.AddListener(loading.RelevantOrIrrelevantAds, "ShowIrrelevant");
+        // Enter alone must not agree to profiling: the choice that shares nothing is the one it takes.
+        no.DefaultFocus = true;
         var policy = UiFactory.Button(holder, "PrivacyPolicy", "Read the privacy policy", Color.Clear, UiTheme.Accent, 34)
             .Place(UiAnchor.Bottom, 0, 50, 600, 70);
         policy.OnClick.AddListener(loading.OpenPrivacyPolicy);

@@ -1,30 +1,147 @@
+using System.Numerics;
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.Engine.Tweening;
 using Ridgehaul.Engine.UI;
-using Ridgehaul.Game.Platform;
+using Ridgehaul.Game.Ads;
+using Ridgehaul.Game.Data;
+using Ridgehaul.Game.Menu;
 
 namespace Ridgehaul.Game.Scenes;
 
 /// <summary>
-/// "MainMenu" until the real menu is built: a screen that says so, so that the start-up scene can hand
-/// over and a player can still quit.
+/// "MainMenu": the truck yard in 3D behind the menu's interface. The slide panels (main menu, truck stand,
+/// mode choice, the two level lists, loading) sit side by side at x 0 (shown) or -4000 (hidden); the
+/// pop-ups (settings, privacy) and the notification frame are shown by scale; the native-ad card and the
+/// ad cover by activation. Everything is wired to <see cref="MainMenu"/> as a scene editor would.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
+    private static readonly Color DarkButton = Color.FromHex("#2B3A4D");
+    private static readonly Color BuyGreen = Color.FromHex("#3FA34D");
+
     public static void Build(Scene scene)
     {
-        Time.TimeScale = 1f;
-        var canvas = UiFactory.Canvas("MainMenuCanvas");
-        var background = UiFactory.Image(canvas, "Background", Color.FromHex("#16324A")).Stretch();
-        background.GradientBottom = Color.FromHex("#3E6B5A");
-        background.RaycastTarget = false;
-        Backdrop.AddRidges(background);
+        if (GameManager.Instance is null)
+        {
+            // Started straight into the menu (--scene MainMenu): the start-up scene's run-wide objects are made here.
+            Log.Warning("MainMenu: started without the start-up scene; making the game, sound and ad managers here");
+            LoadingScene.BuildRunObjects();
+        }
+        var yard = MenuYard.Build();
+        var menu = new GameObject("MainMenu").AddComponent<MainMenu>();
+        menu.EaseInwards = Ease.OutCubic;
+        menu.EaseOutwards = Ease.InCubic;
+        menu.InTime = 0.6f;
+        menu.Audio = GameAssets.For(Runtime.Require()).Mixer;
+        menu.AnimatedCamera = yard.AnimatedCamera;
+        menu.RotatingCamera = yard.RotatingCamera;
+        menu.Trucks = yard.Trucks;
+        yard.Turntable.IsShown = () => yard.RotatingCamera.ActiveSelf;
 
-        var panel = UiFactory.Panel(canvas, "Placeholder").Place(UiAnchor.Center, 0, 0, 1100, 560);
-        UiFactory.Text(panel, "Title", "MAIN MENU", 84, TextAnchor.MiddleCenter, UiTheme.Accent).StretchTop(140, y: 50).Bold = true;
-        UiFactory.Text(panel, "Body", "The truck stand, the modes and the levels are on their way.\nThanks for driving with us!", 40)
-            .Stretch(60, 200, 60, 200);
-        var quit = UiFactory.Button(panel, "Quit", "QUIT").Place(UiAnchor.Bottom, 0, 60, 420, 110);
-        quit.OnClick.AddListener(Application.Quit);
-        quit.GameObject.AddComponent<BackButton>();
+        var canvas = UiFactory.Canvas("MainMenuCanvas");
+        Shade(canvas);
+        VersionCorner.Add(canvas);
+        menu.MainMenuPanel = BuildMainPanel(canvas, menu);
+        menu.TruckSelectionPanel = BuildTruckStand(canvas, menu);
+        menu.ModeSelectionPanel = BuildModeSelection(canvas, menu);
+        menu.HillLevelsPanel = BuildLevelList(canvas, menu, offroad: false);
+        menu.OffroadLevelsPanel = BuildLevelList(canvas, menu, offroad: true);
+        menu.NativeAdPanel = BuildNativeAd(canvas);
+        BuildHeader(canvas, menu);
+        menu.LoadingPanel = BuildLoading(canvas);
+        BuildNotifications(canvas, menu);
+        menu.SettingsPanel = BuildSettings(canvas, menu);
+        menu.GdprPanel = BuildPrivacy(canvas);
+        menu.AdsPanel = BuildAdCover(canvas);
+
+        var focus = menu.GameObject.AddComponent<MenuFocus>();
+        AddDefaults(focus, menu);
+    }
+
+    // Which control the keyboard and pad start from on each screen, pop-ups first.
+    private static void AddDefaults(MenuFocus focus, MainMenu menu)
+    {
+        static bool Scaled(GameObject o) => o.Transform.LocalScale.X > 0.5f;
+        static bool OnScreen(GameObject o) => MathF.Abs(o.Transform.LocalPosition.X) < 1f;
+        static Func<Selectable?> Named(GameObject root, string name)
+        {
+            var control = root.Transform.Find(name)?.GameObject.GetComponent<Selectable>();
+            return () => control;
+        }
+
+        focus.Add(() => Scaled(menu.GdprPanel), Named(menu.GdprPanel, "Panel/Close"));
+        focus.Add(() => Scaled(menu.SettingsPanel), () => FirstInteractable(menu.Fast, menu.Good, menu.Beautiful));
+        focus.Add(() => OnScreen(menu.LoadingPanel));
+        focus.Add(() => OnScreen(menu.HillLevelsPanel), () => GlowingLevel(menu.HillLevels, menu.HillLevelButtonGlow));
+        focus.Add(() => OnScreen(menu.OffroadLevelsPanel), () => GlowingLevel(menu.OffroadLevels, menu.OffroadLevelButtonGlow));
+        focus.Add(() => OnScreen(menu.ModeSelectionPanel), Named(menu.ModeSelectionPanel, "HillMode"));
+        focus.Add(() => OnScreen(menu.TruckSelectionPanel),
+            () => menu.PlayButtonOnTruckSelection.GetComponent<Selectable>(), () => menu.BuyButtonOnTruckSelection.GetComponent<Selectable>());
+        focus.Add(() => OnScreen(menu.MainMenuPanel), Named(menu.MainMenuPanel, "Card/Play"));
+    }
+
+    private static Selectable? FirstInteractable(params Button[] buttons) => Array.Find(buttons, b => b.Interactable);
+
+    private static Selectable? GlowingLevel(GameObject[] levels, GameObject[] glows)
+    {
+        for (int i = glows.Length - 1; i >= 0; i--)
+        {
+            if (glows[i].ActiveSelf) return levels[i].GetComponent<Selectable>();
+        }
+        return levels.Length > 0 ? levels[0].GetComponent<Selectable>() : null;
+    }
+
+    /// <summary>Darkens the top and bottom edges of the 3D view, so the header and the buttons read over any sky or ground.</summary>
+    private static void Shade(Canvas canvas)
+    {
+        var top = UiFactory.Image(canvas, "TopShade", Color.FromHex("#0A101880")).StretchTop(240);
+        top.GradientBottom = Color.FromHex("#0A101800");
+        top.RaycastTarget = false;
+        var bottom = UiFactory.Image(canvas, "BottomShade", Color.FromHex("#0A101800")).StretchBottom(320);
+        bottom.GradientBottom = Color.FromHex("#0A1018A0");
+        bottom.RaycastTarget = false;
+    }
+
+    /// <summary>A full-window slide panel, shown at local x 0 or hidden at -4000.</summary>
+    private static RectTransform SlidePanel(Canvas canvas, string name, bool shown)
+    {
+        var panel = UiFactory.Element(canvas, name);
+        panel.Transform.LocalPosition = new Vector3(shown ? MainMenu.OnScreenX : MainMenu.OffScreenX, 0f, 0f);
+        return panel;
+    }
+
+    /// <summary>The back button of a slide panel, top left, carrying its back code; Esc, Backspace and the pad's B press it.</summary>
+    private static Button Back(Component panel, MainMenu menu, int code)
+    {
+        var back = UiFactory.Button(panel, "Back", "◀  BACK", DarkButton, Color.White, 38).Place(UiAnchor.TopLeft, 40, -30, 240, 90);
+        back.OnClick.AddListener(menu.OnBackClick, code);
+        back.GameObject.AddComponent<BackButton>();
+        return back;
+    }
+
+    private static Text Title(Component panel, string text, float y = 40)
+    {
+        var title = UiFactory.Text(panel, "Title", text, 76, TextAnchor.MiddleCenter, Color.White).Place(UiAnchor.Top, 0, -y, 1000, 100);
+        title.Bold = true;
+        title.ShadowColor = Color.FromHex("#00000090");
+        title.ShadowOffset = new Vector2(0, -4);
+        return title;
+    }
+
+    // The cash and the free-cash button, top right, over every panel but the loading screen.
+    private static void BuildHeader(Canvas canvas, MainMenu menu)
+    {
+        var cash = UiFactory.Panel(canvas, "CashPill", Color.FromHex("#121821D8"), 45f).Place(UiAnchor.TopRight, -40, -30, 330, 90);
+        cash.RaycastTarget = false;
+        MenuArt.Coin(cash, 56).Place(UiAnchor.Left, 20, 0, 56, 56);
+        menu.TotalCash = UiFactory.Text(cash, "TotalCash", "0", 50, TextAnchor.MiddleRight, Color.White).Stretch(90, 0, 30, 0);
+        menu.TotalCash.Bold = true;
+
+        var watch = UiFactory.Button(canvas, "WatchAdButton", "▶  +100 FREE CASH", BuyGreen, Color.White, 30).Place(UiAnchor.TopRight, -40, -136, 330, 76);
+        watch.OnClick.AddListener(menu.OnWatchAdClick);
+        var pulse = watch.GameObject.AddComponent<ActionManager>();
+        pulse.actionType = TweenActionType.SCALE;
+        menu.WatchAdButton = watch.GameObject;
     }
 }

@@ -15,7 +15,11 @@ namespace Ridgehaul.Game.Startup;
 /// </summary>
 public sealed class LoadingGame : Component
 {
-    public const string DefaultPrivacyLink = "https://ridgehaul.example/privacy";
+    /// <summary>The shipped policy, shown in the game: there is no web page of the game's own for it.</summary>
+    public const string DefaultPrivacyLink = PrivacyPolicy.InGameAddress;
+
+    // Stored by earlier versions; it never resolved, so it is replaced by the shipped policy.
+    private const string RetiredPrivacyLink = PrivacyPolicy.RetiredAddress;
 
     public GameObject GdprPanel = null!;
     public GameObject gdprinstructionsholder = null!;
@@ -29,11 +33,14 @@ public sealed class LoadingGame : Component
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (!Settings.HasKey(GameUtils.GDPR)) Settings.SetString(GameUtils.GDPR, AdConsent.ShowRelevant);
+        // "Gdpr" is left absent until the player answers: an absent choice asks for non-personalised ads.
         if (!Settings.HasKey(GameUtils.ONE_TIME)) Settings.SetInt(GameUtils.ONE_TIME, 0);
-        if (!Settings.HasKey(GameUtils.PRIVACY_LINK)) Settings.SetString(GameUtils.PRIVACY_LINK, PrivacyLink);
+        if (!Settings.HasKey(GameUtils.PRIVACY_LINK) || Settings.GetString(GameUtils.PRIVACY_LINK) == RetiredPrivacyLink)
+            Settings.SetString(GameUtils.PRIVACY_LINK, PrivacyLink);
 
-        if (Settings.GetInt(GameUtils.ONE_TIME) != 0)
+        // Asked until an answer is stored: GameUtils.ONE_TIME alone, without a choice under "Gdpr", is a launch
+        // that ended while the question was on screen.
+        if (Settings.GetInt(GameUtils.ONE_TIME) != 0 && AdConsent.HasChosen)
         {
             GdprPanel.SetActive(false);
             StartCoroutine(nameof(LoadingMain));
@@ -41,23 +48,24 @@ public sealed class LoadingGame : Component
         }
         GdprPanel.SetActive(true);
         gdprinstructionsholder.SetActive(true);
-        // Marked as shown the moment it is on screen: a player who quits here is not asked again.
-        Settings.SetInt(GameUtils.ONE_TIME, 1);
     }
 
     /// <summary>The consent buttons: "ShowRelevant" for personalised ads, anything else for non-personalised.</summary>
     public void RelevantOrIrrelevantAds(string relevantorirrelevant)
     {
         SoundManager.instance?.PlayButtonClickSound();
-        Settings.SetString(GameUtils.GDPR, relevantorirrelevant == AdConsent.ShowRelevant ? AdConsent.ShowRelevant : AdConsent.ShowIrrelevant);
+        // Marked answered together with the answer, in the one save the choice makes at once.
+        Settings.SetInt(GameUtils.ONE_TIME, 1);
+        AdConsent.Choose(relevantorirrelevant);
         gdprinstructionsholder.SetActive(false);
         thankyou.SetActive(true);
         StartCoroutine(nameof(LoadingMain));
     }
 
+    /// <summary>The consent panel's policy button: the shipped policy on top of the panel (or a real outside page, if one is set).</summary>
     public void OpenPrivacyPolicy()
     {
-        Application.OpenUrl(PrivacyLink);
+        PrivacyPolicy.Open(PrivacyLink);
         SoundManager.instance?.PlayButtonClickSound();
     }
 

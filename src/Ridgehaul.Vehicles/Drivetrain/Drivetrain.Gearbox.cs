@@ -6,6 +6,10 @@ internal sealed partial class Drivetrain
     // Direction changes wait until the truck has (nearly) stopped, as a real gearbox would insist.
     private const float DirectionChangeSpeed = 1.5f;
 
+    // Coasting: shift up only this close to the limiter, and down below this engine speed.
+    private const float CoastUpshiftMargin = 150f;
+    private const float CoastDownshiftRpm = 1350f;
+
     private float _shiftTimer;
     private float _sinceShift = float.PositiveInfinity;
 
@@ -30,7 +34,7 @@ internal sealed partial class Drivetrain
     /// The semi-automatic gearbox's choice for this substep: the direction the player asked for, and in
     /// Drive the gear that keeps the engine between the shift points. Called before <see cref="Step"/>.
     /// </summary>
-    public void ChooseGear(DriveMode mode, float forwardSpeed, float wheelSpeed, float radius, bool coupled)
+    public void ChooseGear(DriveMode mode, float forwardSpeed, float wheelSpeed, float radius, bool coupled, bool coasting)
     {
         switch (mode)
         {
@@ -48,16 +52,20 @@ internal sealed partial class Drivetrain
         }
         if (IsShifting || _sinceShift < _gearbox.MinShiftInterval || !coupled || State != EngineState.Running) return;
         float rpm = RpmInGear(Gear, wheelSpeed, radius);
-        if (rpm > _gearbox.UpshiftRpm && Gear < ForwardGears)
+        // Off the throttle the box holds its gear for the engine's braking, up to just short of the
+        // limiter, and steps down sooner so that the engine keeps holding the truck back.
+        float upshift = coasting ? _engine.MaxRpm - CoastUpshiftMargin : _gearbox.UpshiftRpm;
+        float downshift = coasting ? MathF.Max(_gearbox.DownshiftRpm, CoastDownshiftRpm) : _gearbox.DownshiftRpm;
+        if (rpm > upshift && Gear < ForwardGears)
         {
             Shift(Gear + 1);
         }
-        else if (rpm < _gearbox.DownshiftRpm && Gear > 1)
+        else if (rpm < downshift && Gear > 1 && RpmInGear(Gear - 1, wheelSpeed, radius) < upshift * 0.9f)
         {
             // Braking hard from speed may skip gears; never into one that would over-rev.
             int gear = Gear - 1;
-            while (gear > 1 && RpmInGear(gear, wheelSpeed, radius) < _gearbox.DownshiftRpm
-                   && RpmInGear(gear - 1, wheelSpeed, radius) < _gearbox.UpshiftRpm * 0.9f) gear--;
+            while (gear > 1 && RpmInGear(gear, wheelSpeed, radius) < downshift
+                   && RpmInGear(gear - 1, wheelSpeed, radius) < upshift * 0.9f) gear--;
             Shift(gear);
         }
     }

@@ -133,10 +133,32 @@ internal sealed partial class Drivetrain
             UpdateLimiter();
             torque = AppliedThrottle > 0.01f && !_limiting
                 ? TorqueAt(Rpm) * AppliedThrottle
-                : -_engine.EngineBraking * _peakTorque * Math.Clamp((Rpm - idle) / (_engine.MaxRpm - idle), 0f, 1.5f);
+                : -EngineBrakingTorque(Rpm);
         }
         EngineTorque = torque;
         return torque * ratio * _gearbox.Efficiency / radius;
+    }
+
+    /// <summary>
+    /// What the closed throttle holds the wheels back with, newton-metres at the flywheel: the engine's
+    /// friction and pumping just above idle, rising with engine speed to <see cref="EngineSettings.EngineBraking"/>
+    /// of the peak torque at the limiter (and on past it when the truck over-runs the engine downhill).
+    /// </summary>
+    public float EngineBrakingTorque(float rpm)
+    {
+        float idle = _engine.IdleRpm;
+        if (rpm <= idle) return 0f;
+        float x = Math.Clamp((rpm - idle) / (_engine.MaxRpm - idle), 0f, 1.5f);
+        return _engine.EngineBraking * _peakTorque * (0.3f + 0.7f * x) * Math.Clamp((rpm - idle) / 50f, 0f, 1f);
+    }
+
+    /// <summary>The force the closed throttle would hold the truck back with in the gear engaged, newtons (0 in neutral or with the clutch open).</summary>
+    public float EngineBrakingForce(float wheelSpeed, float radius)
+    {
+        float ratio = TotalRatio(Gear);
+        if (State != EngineState.Running || ratio == 0f || IsShifting) return 0f;
+        float rpm = MathF.Abs(wheelSpeed / radius * ratio * RpmPerRadianPerSecond);
+        return EngineBrakingTorque(rpm) * MathF.Abs(ratio) * _gearbox.Efficiency / radius;
     }
 
     private void UpdateLimiter()

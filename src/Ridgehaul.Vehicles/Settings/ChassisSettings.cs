@@ -15,6 +15,12 @@ public abstract record ChassisSettings
 
     public BodyBox[] BodyBoxes { get; init; } = [];
 
+    /// <summary>
+    /// The low rails round a load bed or deck (sides, headboard, tailboard): solid to the cargo, so that a
+    /// crate that slides in a hard turn fetches up against them. Colliders only; the truck's look draws its own.
+    /// </summary>
+    public BodyBox[] CargoRails { get; init; } = [];
+
     /// <summary>Front to back. Their wheels are numbered from 1 in this order, left before right.</summary>
     public AxleSettings[] Axles { get; init; } = [];
 

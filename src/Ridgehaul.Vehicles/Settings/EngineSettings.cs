@@ -17,8 +17,8 @@ public sealed record EngineSettings
         new(600f, 500f), new(1000f, 850f), new(1200f, 1000f), new(1600f, 1000f), new(2000f, 850f), new(2400f, 600f),
     ];
 
-    /// <summary>Drag of the closed throttle at the limiter, as a fraction of the peak torque (exhaust brake off).</summary>
-    public float EngineBraking { get; init; } = 0.25f;
+    /// <summary>Drag of the closed throttle at the limiter, as a fraction of the peak torque, with the exhaust brake that every truck here has.</summary>
+    public float EngineBraking { get; init; } = 0.45f;
 
     /// <summary>Engine speed the clutch holds while it slips at full throttle pulling away.</summary>
     public float LaunchRpm { get; init; } = 1200f;

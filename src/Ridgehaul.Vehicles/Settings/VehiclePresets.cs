@@ -56,6 +56,8 @@ public static class VehiclePresets
         BrakeTorque = 4500f * 6f * 0.48f,
         HandbrakeTorque = 4500f * 9.81f * 0.4f * 0.48f,
         DragArea = 1.5f,
+        // A flatbed has no sides, only a headboard and a low edge rail.
+        CargoRails = Rails(bedTop: 1.4f, halfWidth: 1.25f, front: 4.5f, rear: -4.5f, sideHeight: 0.12f, headboardHeight: 0.8f),
         KingpinPosition = new Vector3(0f, 1f, 4.2f),
         ParkedSupports =
         [
@@ -63,6 +65,27 @@ public static class VehiclePresets
             new("TyreBlocks", new Vector3(0f, 0.55f, -3.25f), new Vector3(2.4f, 1.1f, 2.4f)),
         ],
     };
+
+    /// <summary>
+    /// Dropsides and a tailboard round a bed (a headboard at its front), standing on its top. The sides'
+    /// inner faces are where the boards are, 8 cm in from the edge, and their solid reaches out past the
+    /// edge, because a crate shoved against a plank-thin collider in a long hard turn is pushed up through
+    /// it and over. The end boards stay within the bed, clear of a coupled trailer's headboard or the truck's tail.
+    /// </summary>
+    private static BodyBox[] Rails(float bedTop, float halfWidth, float front, float rear, float sideHeight, float headboardHeight)
+    {
+        const float board = 0.08f, side = 0.25f, end = 0.12f;
+        float inner = halfWidth - board;
+        float length = front - rear, middle = (front + rear) * 0.5f;
+        float y = bedTop + sideHeight * 0.5f;
+        return
+        [
+            new("RailL", new Vector3(-inner - side * 0.5f, y, middle), new Vector3(side, sideHeight, length)),
+            new("RailR", new Vector3(inner + side * 0.5f, y, middle), new Vector3(side, sideHeight, length)),
+            new("Tailboard", new Vector3(0f, y, rear + end * 0.5f), new Vector3(halfWidth * 2f, sideHeight, end)),
+            new("Headboard", new Vector3(0f, bedTop + headboardHeight * 0.5f, front - end * 0.5f), new Vector3(halfWidth * 2f, headboardHeight, end)),
+        ];
+    }
 
     private static VehicleSettings Truck(string name, float mass, float peakTorque, float topSpeedKmh, float braking,
         float steerLock, float frontZ, float[] rearZ, float radius, float dragArea, float frequency, float[] ratios)
@@ -96,11 +119,12 @@ public static class VehiclePresets
                 new("Cab", new Vector3(0f, 2.05f, (front + cabBack) * 0.5f), new Vector3(2.35f, 1.7f, front - cabBack)),
                 new("Bed", new Vector3(0f, 1.3f, (cabBack - 0.1f + rear) * 0.5f), new Vector3(2.45f, 0.2f, cabBack - 0.1f - rear)),
             ],
+            CargoRails = Rails(bedTop: 1.4f, halfWidth: 2.45f * 0.5f, front: cabBack - 0.1f, rear: rear, sideHeight: 0.28f, headboardHeight: 0.9f),
             Axles = axles,
             Suspension = new SuspensionSettings { Travel = 0.3f, Frequency = frequency, DampingRatio = 0.45f },
             Tyres = new TyreSettings(),
             BrakeTorque = mass * braking * radius,
-            HandbrakeTorque = mass * 9.81f * 0.35f * radius,
+            HandbrakeTorque = mass * 9.81f * 0.5f * radius,
             DragArea = dragArea,
             Engine = new EngineSettings
             {

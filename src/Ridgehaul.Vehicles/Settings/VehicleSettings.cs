@@ -14,6 +14,12 @@ public sealed record VehicleSettings : ChassisSettings
 
     public float ReverseTopSpeedKmh { get; init; } = 14f;
 
+    /// <summary>
+    /// Metres per second per second a truck in gear slows by off the throttle, on the flat and downhill
+    /// alike: the engine's braking, then the retarder and the service brakes blended in where it is not enough.
+    /// </summary>
+    public float CoastDeceleration { get; init; } = 0.6f;
+
     /// <summary>Steering lock of the front wheels' centre line, degrees, at a standstill.</summary>
     public float MaxSteerAngle { get; init; } = 35f;
 
@@ -47,6 +53,7 @@ public sealed record VehicleSettings : ChassisSettings
             if (!(r > 0f)) return "a gear ratio is not positive";
         }
         if (!(TopSpeedKmh > 0f) || !(ReverseTopSpeedKmh > 0f)) return "the top speeds must be positive";
+        if (!(CoastDeceleration >= 0f) || !float.IsFinite(CoastDeceleration)) return "the coasting deceleration must not be negative";
         if (!(MaxSteerAngle > 0f && MaxSteerAngle < 60f) || !(SteerRate > 0f)) return "the steering lock must be between 0 and 60 degrees";
         bool steers = false, driven = false;
         foreach (var axle in Axles)

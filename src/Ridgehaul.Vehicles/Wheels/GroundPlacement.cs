@@ -8,7 +8,8 @@ namespace Ridgehaul.Vehicles;
 /// <summary>
 /// Stands a wheeled body on the ground as its springs would hold it at rest: the plane through the
 /// ground under its wheels gives the tilt, the wheels' rest height above that plane the height. A body
-/// dropped instead lands on one corner and bounces its cargo off.
+/// dropped instead lands on one corner and bounces its cargo off. Only fixed colliders (terrain, roads,
+/// ramps) carry it; bodies, moving or kinematic, are looked through.
 /// </summary>
 internal static class GroundPlacement
 {
@@ -24,7 +25,7 @@ internal static class GroundPlacement
         {
             var local = new Vector3(w.RestPosition.X, 0f, w.RestPosition.Z);
             var from = position + Vector3.Transform(local, yaw) + Vector3.UnitY * ProbeHeight;
-            if (!Cast(physics, from, body, layerMask, out float height)) continue;
+            if (!Cast(physics, from, layerMask, out float height)) continue;
             double x = local.X, z = local.Z, h = height - position.Y;
             n++;
             sx += x; sz += z; sh += h;
@@ -62,14 +63,16 @@ internal static class GroundPlacement
         return true;
     }
 
-    private static bool Cast(PhysicsSystem physics, Vector3 from, Rigidbody body, int layerMask, out float height)
+    private static bool Cast(PhysicsSystem physics, Vector3 from, int layerMask, out float height)
     {
         height = 0f;
         float travelled = 0f;
         for (int hop = 0; hop < 8; hop++)
         {
             if (!physics.Raycast(from - Vector3.UnitY * travelled, -Vector3.UnitY, ProbeDepth - travelled, out var hit, layerMask)) return false;
-            if (hit.Collider.AttachedRigidbody is not { } owner || (owner != body && !owner.Transform.IsChildOf(body.Transform)))
+            // Only what does not move is ground: the truck's own body, a gate's arm above the spot, a crate
+            // or another truck are stepped through, or the truck would be stood on top of them.
+            if (hit.Collider.AttachedRigidbody is null)
             {
                 height = hit.Point.Y;
                 return true;

@@ -65,7 +65,11 @@ internal sealed partial class WheelSet
             w.Load = w.CornerMass * SuspensionSettings.GravityOnEarth;
         }
         SupportedMass = settings.Mass * wheelShare;
+        foreach (var w in _wheels) TotalBrakeForce += w.BrakeForce;
     }
+
+    /// <summary>Newtons all the service brakes together stop with at full pedal.</summary>
+    public float TotalBrakeForce { get; }
 
     public WheelState[] Wheels => _wheels;
 

@@ -18,7 +18,20 @@ internal static class TerrainPainter
 
     public static void Paint(WorldMap map, ProceduralTextureSet textures)
     {
+        // A map is shared by every scene of a run; two scenes (tests run side by side) must not paint it at once.
+        lock (map.Data) PaintOnce(map, textures);
+    }
+
+    private static void PaintOnce(WorldMap map, ProceduralTextureSet textures)
+    {
         var data = map.Data;
+        if (data.Layers.Count > 0)
+        {
+            // Painted for an earlier scene: the splat map stays, the layers take this scene's textures.
+            Texture[] layers = [textures.Grass, textures.Dirt, textures.Rock, textures.Sand];
+            for (int i = 0; i < data.Layers.Count && i < layers.Length; i++) data.Layers[i].DiffuseTexture = layers[i];
+            return;
+        }
         data.SplatSeed = map.Recipe.Seed * 13 + 7;
         data.AddLayer(new TerrainLayer(textures.Grass, tileSize: 7f));
         data.AddLayer(new TerrainLayer(textures.Dirt, tileSize: 6f) { MinSlope = 22f, MaxSlope = 34f, SlopeBlend = 8f, Opacity = 0.75f });

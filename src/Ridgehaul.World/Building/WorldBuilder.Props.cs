@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Physics;
 using Ridgehaul.Engine.Rendering;
 
 namespace Ridgehaul.World;
@@ -12,14 +13,18 @@ public static partial class WorldBuilder
     private static Mesh[]? _crowns;
     private static Mesh[]? _rocks;
 
-    private static void BuildTrees(IReadOnlyList<PropPlacement> trees, WorldMaterials materials, Transform parent)
+    private static int BuildTrees(IReadOnlyList<PropPlacement> trees, WorldMaterials materials, Transform parent, WorldRegion played, WorldRegion dressed)
     {
+        int built = 0;
         var trunk = _trunk ??= Primitives.Cylinder(0.22f, 2.4f, sides: 6, caps: false);
         var crowns = _crowns ??= MakeCrowns();
         var root = new GameObject("Trees", parent);
         for (int i = 0; i < trees.Count; i++)
         {
             var p = trees[i];
+            var at = new Vector2(p.Position.X, p.Position.Z);
+            if (!dressed.Contains(at)) continue;
+            built++;
             var tree = new GameObject($"Tree{i}", root.Transform);
             tree.Transform.LocalPosition = p.Position;
             tree.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, p.YawDegrees, 0f));
@@ -27,19 +32,33 @@ public static partial class WorldBuilder
             var stem = Place("Trunk", trunk, materials.Bark, tree.Transform, isStatic: false);
             stem.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
             stem.GetComponent<MeshRenderer>()!.IsDetail = true;
-            stem.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2.4f, 0.5f);
-            Place("Crown", crowns[p.Variant % crowns.Length], materials.Leaves, tree.Transform, isStatic: false)
-                .GetComponent<MeshRenderer>()!.IsDetail = true;
+            var crown = Place("Crown", crowns[p.Variant % crowns.Length], materials.Leaves, tree.Transform, isStatic: false);
+            crown.GetComponent<MeshRenderer>()!.IsDetail = true;
+            if (played.Contains(at))
+            {
+                stem.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2.4f, 0.5f);
+                // Foliage a truck brushes through, but a camera must not sit in: solid to the cameras' casts only.
+                var foliage = new GameObject("Foliage", tree.Transform) { Layer = PhysicsSystem.ViewBlockerLayer };
+                foliage.Transform.LocalPosition = new Vector3(0f, 4.3f, 0f);
+                var leaves = foliage.AddComponent<CapsuleCollider>();
+                leaves.Radius = 1.6f;
+                leaves.Height = 5f;
+            }
         }
+        return built;
     }
 
-    private static void BuildRocks(IReadOnlyList<PropPlacement> rocks, WorldMaterials materials, Transform parent)
+    private static int BuildRocks(IReadOnlyList<PropPlacement> rocks, WorldMaterials materials, Transform parent, WorldRegion played, WorldRegion dressed)
     {
+        int built = 0;
         var shapes = _rocks ??= MakeRocks();
         var root = new GameObject("Rocks", parent);
         for (int i = 0; i < rocks.Count; i++)
         {
             var p = rocks[i];
+            var at = new Vector2(p.Position.X, p.Position.Z);
+            if (!dressed.Contains(at)) continue;
+            built++;
             var rock = new GameObject($"Rock{i}", root.Transform);
             rock.Transform.LocalPosition = p.Position;
             rock.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, p.YawDegrees, 0f));
@@ -48,10 +67,12 @@ public static partial class WorldBuilder
             float squash = 0.6f + 0.1f * (p.Variant % 4);
             var body = Place("Stone", shapes[p.Variant % shapes.Length], materials.Rock, rock.Transform, isStatic: true);
             body.Transform.LocalScale = new Vector3(1f, squash, 1f);
+            if (!played.Contains(at)) continue;
             var sphere = rock.AddComponent<SphereCollider>();
             sphere.Radius = 0.8f * squash + 0.1f;
             sphere.Center = new Vector3(0f, (squash - 1f) * 0.3f, 0f);
         }
+        return built;
     }
 
     private static Mesh[] MakeCrowns() =>

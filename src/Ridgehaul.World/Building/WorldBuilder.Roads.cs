@@ -11,17 +11,28 @@ public static partial class WorldBuilder
     /// <summary>Metres of road per repeat of the asphalt texture (one dash and gap of the centre line).</summary>
     private const float TextureRepeat = 12f;
 
-    private static void BuildRoad(RoadLine line, int index, WorldMaterials materials, Transform parent)
+    /// <summary>The pieces of the road within <paramref name="dressed"/>; returns how many.</summary>
+    private static int BuildRoad(RoadLine line, int index, WorldMaterials materials, Transform parent, WorldRegion dressed)
     {
-        var root = new GameObject($"Road{index}", parent);
-        for (int start = 0; start < line.Count - 1; start += PointsPerPiece)
+        var root = new GameObject(line.Recipe.Name.Length > 0 ? line.Recipe.Name : $"Road{index}", parent);
+        var material = line.Recipe.Surface == RoadSurface.Dirt ? materials.Track : materials.Road;
+        int built = 0;
+        int from = 0, to = line.Count - 1;
+        while (from < to - 1 && line.Distances[from] < line.SurfaceStart) from++;
+        while (to > from + 1 && line.Distances[to] > line.SurfaceEnd) to--;
+        for (int start = from; start < to; start += PointsPerPiece)
         {
-            int end = Math.Min(start + PointsPerPiece, line.Count - 1);
+            int end = Math.Min(start + PointsPerPiece, to);
+            var first = line.Points[start];
+            var last = line.Points[end];
+            if (!dressed.Contains(new Vector2(first.X, first.Z)) && !dressed.Contains(new Vector2(last.X, last.Z))) continue;
+            built++;
             var (surface, shoulders) = BuildPiece(line, start, end);
-            var piece = Place($"RoadPiece{start}", surface, materials.Road, root.Transform, isStatic: true, castShadows: false);
+            var piece = Place($"RoadPiece{start}", surface, material, root.Transform, isStatic: true, castShadows: false);
             Place("Shoulders", shoulders, materials.Shoulder, piece.Transform, isStatic: true, castShadows: false);
             piece.AddComponent<MeshCollider>().SetMesh(Combine(surface.Vertices, shoulders.Vertices), Combine(surface.Indices, shoulders.Indices, surface.VertexCount));
         }
+        return built;
     }
 
     /// <summary>Rows <paramref name="start"/> to <paramref name="end"/> of the road and of its two shoulders; every triangle faces up.</summary>

@@ -18,7 +18,7 @@ public static partial class WorldBuilder
 
         // A box from the bottom of the bowl to a little above the surface: wheels count as wet as they
         // touch the water. Over the banks, outside the bowl, the box lies under the ground.
-        const float above = 0.2f;
+        float above = water.VolumeAbove;
         float height = water.Depth + 1f + above;
         var volume = new GameObject("WaterVolume", plane.Transform) { Tag = WaterTag };
         volume.Transform.LocalPosition = new Vector3(0f, above - height * 0.5f, 0f);

@@ -15,6 +15,7 @@ public sealed class WorldMaterials
         Textures = textures;
         Road = new Material("Road") { MainTexture = textures.AsphaltMarked, Smoothness = 0.15f };
         Shoulder = new Material("RoadShoulder") { MainTexture = textures.Dirt, Color = new Color(0.82f, 0.78f, 0.72f) };
+        Track = new Material("Track") { MainTexture = TrackTexture.Make(textures.Dirt), Color = new Color(0.9f, 0.85f, 0.78f) };
         Water = new Material("Water", ShaderKind.Water)
         {
             MainTexture = textures.Water,
@@ -31,6 +32,9 @@ public sealed class WorldMaterials
     public Material Road { get; }
 
     public Material Shoulder { get; }
+
+    /// <summary>The dirt tracks: packed earth with two darker wheel ruts and grass between them.</summary>
+    public Material Track { get; }
 
     public Material Water { get; }
 

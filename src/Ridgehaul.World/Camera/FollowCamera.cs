@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Physics;
+using Ridgehaul.Vehicles;
 
 namespace Ridgehaul.World;
 
@@ -27,6 +28,8 @@ public sealed partial class FollowCamera : Component
     private float _reach = float.PositiveInfinity;
     private float _reachVelocity;
     private bool _placed;
+    private float _reversingFor;
+    private Vector3 _lastTargetPosition;
     private Transform? _bodyOf;
     private Rigidbody? _body;
 
@@ -81,6 +84,15 @@ public sealed partial class FollowCamera : Component
     /// <summary>Whether something stood between the target and the camera in the last frame.</summary>
     public bool IsObstructed { get; private set; }
 
+    /// <summary>Backing up, the camera swings round in front of the truck to look where it goes (and the trailer behind it).</summary>
+    public bool LookBackWhenReversing { get; set; } = true;
+
+    /// <summary>Whether the camera is turned round to look back over a reversing truck.</summary>
+    public bool IsLookingBack { get; private set; }
+
+    /// <summary>A target that moved farther than this between two frames was put somewhere else: the camera goes with it at once.</summary>
+    public float TeleportDistance { get; set; } = 25f;
+
     private bool HasTarget => Target is not null && Target.GameObject.IsAlive();
 
     /// <summary>Puts the camera straight behind the target, with no lag and no orbit: after a teleport or a truck switch.</summary>
@@ -96,8 +108,11 @@ public sealed partial class FollowCamera : Component
         _pivotYVelocity = 0f;
         _reach = float.PositiveInfinity;
         _reachVelocity = 0f;
+        _lift = _liftVelocity = 0f;
+        IsLookingBack = false;
         ResetOrbit();
         _placed = true;
+        _lastTargetPosition = Target.Position;
         Place(0f);
     }
 
@@ -120,6 +135,12 @@ public sealed partial class FollowCamera : Component
         }
         float dt = GameObject.Runtime.Clock.DeltaTime;
         if (dt <= 0f) return;
+        if (Vector3.Distance(Target!.Position, _lastTargetPosition) > TeleportDistance)
+        {
+            SnapToTarget();
+            return;
+        }
+        _lastTargetPosition = Target.Position;
         UpdateOrbit(dt);
         Place(dt);
     }
@@ -129,9 +150,12 @@ public sealed partial class FollowCamera : Component
         var target = Target!;
         var position = target.Position;
         float speed = SpeedOf(target);
+        FindRig();
+        UpdateLookBack(dt);
+        float heading = HeadingOf(target) + (IsLookingBack ? 180f : 0f);
         if (dt > 0f)
         {
-            _yaw = SmoothDampAngle(_yaw, HeadingOf(target), ref _yawVelocity, YawSmoothTime, dt);
+            _yaw = SmoothDampAngle(_yaw, heading, ref _yawVelocity, IsLookingBack ? YawSmoothTime * 2f : YawSmoothTime, dt);
             _distance = MathUtil.SmoothDamp(_distance, Distance + speed * SpeedDistance, ref _distanceVelocity, ZoomSmoothTime, dt);
             _height = MathUtil.SmoothDamp(_height, Height, ref _heightVelocity, ZoomSmoothTime, dt);
             _pivotY = MathUtil.SmoothDamp(_pivotY, position.Y + LookHeight, ref _pivotYVelocity, HeightSmoothTime, dt);
@@ -142,13 +166,27 @@ public sealed partial class FollowCamera : Component
         float yaw = (_yaw + OrbitYaw) * MathUtil.Deg2Rad;
         var back = new Vector3(-MathF.Sin(yaw), 0f, -MathF.Cos(yaw));
         float length = MathF.Sqrt(_distance * _distance + _height * _height);
-        float elevation = Math.Clamp(MathF.Atan2(_height, MathF.Max(_distance, 0.1f)) * MathUtil.Rad2Deg + OrbitPitch, -5f, 75f) * MathUtil.Deg2Rad;
-        var wanted = position + back * (MathF.Cos(elevation) * length) + Vector3.UnitY * (MathF.Sin(elevation) * length);
-
-        var eye = KeepClear(pivot, wanted, dt);
+        float elevation = MathF.Atan2(_height, MathF.Max(_distance, 0.1f)) * MathUtil.Rad2Deg + OrbitPitch;
+        var eye = ClearEye(pivot, new Boom(position, back, length, elevation), dt);
         Transform.Position = eye;
-        var aim = pivot + new Vector3(MathF.Sin(_yaw * MathUtil.Deg2Rad), 0f, MathF.Cos(_yaw * MathUtil.Deg2Rad)) * LookAhead;
+        // Looking back over a reversing truck, the aim is the ground it backs onto, not the truck.
+        float ahead = IsLookingBack ? LookAhead * 3f : LookAhead;
+        var aim = pivot + new Vector3(MathF.Sin(_yaw * MathUtil.Deg2Rad), 0f, MathF.Cos(_yaw * MathUtil.Deg2Rad)) * ahead;
         if (Vector3.DistanceSquared(aim, eye) > 1e-4f) Transform.LookAt(aim);
+    }
+
+    // Reversing for a moment at walking pace or more turns the view round; leaving reverse turns it back.
+    private void UpdateLookBack(float dt)
+    {
+        var truck = _body.IsAlive() ? _body!.GetComponent<VehicleController>() : null;
+        if (!LookBackWhenReversing || truck is null || !truck.IsReversing)
+        {
+            IsLookingBack = false;
+            _reversingFor = 0f;
+            return;
+        }
+        if (truck.ForwardSpeed < -1f) _reversingFor += dt;
+        if (_reversingFor > 0.4f) IsLookingBack = true;
     }
 
     private float SpeedOf(Transform target)

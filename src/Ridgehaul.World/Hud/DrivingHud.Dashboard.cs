@@ -104,6 +104,8 @@ public sealed partial class DrivingHud
             Tachometer.Max = v?.Settings?.Engine.MaxRpm ?? 3000f;
             Tachometer.Value = v?.EngineRpm ?? 0f;
         }
+        // The truck may change its mode itself (the brake held at a standstill engages reverse): the control shows it.
+        if (Gear is { } control && v is not null && control.Mode != v.DriveMode) control.Show(v.DriveMode);
         if (_gearLetter is not null && _gearNumber is not null)
         {
             var mode = Gear?.Mode ?? DriveMode.Neutral;

@@ -52,7 +52,11 @@ public sealed partial class DrivingHud : Component
 
     public float Brake { get; private set; }
 
-    /// <summary>Raised when the gear control moves to another position, before the truck is put in that mode (the reversing beep starts or stops on it).</summary>
+    /// <summary>
+    /// Raised when the gear control is moved to another position, before the truck is put in that mode. The
+    /// truck's own <see cref="VehicleController.DriveModeChanged"/> also hears the changes it makes itself
+    /// (reverse on the brake held at a standstill), which the control then shows: start and stop a reversing beep there.
+    /// </summary>
     public event Action<DriveMode>? GearChanged;
 
     /// <summary>The left-indicator button was pressed (or its key); with the truck's indicator mode after the press.</summary>

@@ -43,6 +43,30 @@ internal static class RoadGrader
         return h;
     }
 
+    /// <summary>
+    /// Holds the points given in <paramref name="pinned"/> (NaN: free) at their heights, and bends the free
+    /// ones towards them no more steeply than <paramref name="g"/>, so a branch meets its road flush.
+    /// </summary>
+    public static void Pin(float[] h, float[] d, float[] pinned, float g)
+    {
+        bool any = false;
+        for (int i = 0; i < h.Length; i++)
+        {
+            if (float.IsNaN(pinned[i])) continue;
+            h[i] = pinned[i];
+            any = true;
+        }
+        if (!any) return;
+        for (int i = 1; i < h.Length; i++)
+        {
+            if (float.IsNaN(pinned[i])) h[i] = Math.Clamp(h[i], h[i - 1] - g * (d[i] - d[i - 1]), h[i - 1] + g * (d[i] - d[i - 1]));
+        }
+        for (int i = h.Length - 2; i >= 0; i--)
+        {
+            if (float.IsNaN(pinned[i])) h[i] = Math.Clamp(h[i], h[i + 1] - g * (d[i + 1] - d[i]), h[i + 1] + g * (d[i + 1] - d[i]));
+        }
+    }
+
     /// <summary>Lean into each bend, in degrees (positive lifts the right edge), smoothed and limited.</summary>
     public static float[] Banking(ReadOnlySpan<System.Numerics.Vector2> points, float[] distances, float maxDegrees)
     {

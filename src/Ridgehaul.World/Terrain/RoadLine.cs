@@ -38,6 +38,17 @@ public sealed class RoadLine
 
     public RoadRecipe Recipe { get; }
 
+    /// <summary>
+    /// Metres along the road where its own surface begins and ends. Where it starts or ends on a road laid
+    /// before it, that road's surface is the one there, and this one's mesh begins at its edge.
+    /// </summary>
+    public float SurfaceStart { get; internal set; }
+
+    public float SurfaceEnd { get; internal set; } = float.PositiveInfinity;
+
+    /// <summary>Whether the road's own surface is built at <paramref name="along"/> metres.</summary>
+    public bool HasSurfaceAt(float along) => along >= SurfaceStart && along <= SurfaceEnd;
+
     public float HalfWidth => Recipe.HalfWidth;
 
     public float ShoulderWidth => Recipe.ShoulderWidth;

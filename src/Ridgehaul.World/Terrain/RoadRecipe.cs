@@ -9,7 +9,19 @@ namespace Ridgehaul.World;
 /// </summary>
 public sealed class RoadRecipe
 {
+    /// <summary>What levels call the road when they lay a route along it.</summary>
+    public string Name { get; init; } = "";
+
     public required IReadOnlyList<Vector2> ControlPoints { get; init; }
+
+    /// <summary>Tarmac with a centre line, or a dirt track with wheel ruts.</summary>
+    public RoadSurface Surface { get; init; } = RoadSurface.Asphalt;
+
+    /// <summary>
+    /// Lowest the road runs above a nearby water's surface. Negative for a ford: the road dips that far
+    /// under the water, shallow enough for the wheels and not the body.
+    /// </summary>
+    public float WaterMargin { get; init; } = 1.2f;
 
     public float HalfWidth { get; init; } = 4f;
 

@@ -8,10 +8,7 @@ namespace Ridgehaul.World;
 // the surface as wide as the road and its shoulders, blending back into the hills beside it.
 public static partial class TerrainBuilder
 {
-    /// <summary>Lowest a road runs above a pond's surface when it passes near it.</summary>
-    private const float WaterMargin = 1.2f;
-
-    private static RoadLine? GradeRoad(RoadRecipe recipe, TerrainData data, List<WaterBody> waters)
+    private static RoadLine? GradeRoad(RoadRecipe recipe, TerrainData data, List<WaterBody> waters, List<RoadLine> earlier)
     {
         if (recipe.ControlPoints is null || recipe.ControlPoints.Count < 2)
         {
@@ -47,20 +44,38 @@ public static partial class TerrainBuilder
         for (int i = 1; i < n; i++) distances[i] = distances[i - 1] + Vector2.Distance(points[i - 1], points[i]);
         var ground = new float[n];
         var minimum = new float[n];
+        var pinned = new float[n];
+        Array.Fill(pinned, float.NaN);
         float across = recipe.HalfWidth + recipe.ShoulderWidth + recipe.BlendWidth;
         for (int i = 0; i < n; i++)
         {
             ground[i] = data.SampleHeight(points[i].X, points[i].Y);
+            // On a road laid before this one the ground is its bed; its surface is what this road meets.
+            foreach (var other in earlier)
+            {
+                var near = other.Nearest(points[i]);
+                if (near.Distance > other.HalfWidth + other.ShoulderWidth) continue;
+                ground[i] = other.SurfaceHeight(near.Along, near.Lateral);
+                // Where the two overlap, this one lies on the other exactly: wheels on the junction feel one surface.
+                pinned[i] = ground[i];
+            }
             minimum[i] = float.NegativeInfinity;
             foreach (var water in waters)
             {
                 if (Vector2.Distance(points[i], water.Centre) <= water.SurfaceRadius + across)
-                    minimum[i] = MathF.Max(minimum[i], water.Level + WaterMargin);
+                    minimum[i] = MathF.Max(minimum[i], water.Level + recipe.WaterMargin);
             }
         }
+        float rise = MathF.Abs(ground[^1] - ground[0]);
+        if (rise > recipe.MaxGrade * distances[^1])
+            Log.Warning($"World recipe: road \"{recipe.Name}\" rises {rise:0} m over {distances[^1]:0} m, more than its {recipe.MaxGrade * 100f:0} % allows; its start is lifted");
         var heights = RoadGrader.Grade(ground, distances, minimum, recipe);
+        RoadGrader.Pin(heights, distances, pinned, recipe.MaxGrade);
         var bank = RoadGrader.Banking(points, distances, MathF.Max(0f, recipe.MaxBankDegrees));
-        return new RoadLine(recipe, points, heights, bank);
+        int first = 0, last = n - 1;
+        while (first < n - 2 && !float.IsNaN(pinned[first + 1])) first++;
+        while (last > first + 1 && !float.IsNaN(pinned[last - 1])) last--;
+        return new RoadLine(recipe, points, heights, bank) { SurfaceStart = distances[first], SurfaceEnd = distances[last] };
     }
 
     private static void LayRoads(List<RoadLine> roads, TerrainData data)

@@ -38,10 +38,12 @@ public static partial class TerrainBuilder
         var roads = new List<RoadLine>();
         foreach (var road in recipe.Roads)
         {
-            var line = GradeRoad(road, data, waters);
-            if (line is not null) roads.Add(line);
+            // Laid at once, so a road that branches off this one starts on its surface, not on the hill under it.
+            var line = GradeRoad(road, data, waters, roads);
+            if (line is null) continue;
+            roads.Add(line);
+            LayRoads([line], data);
         }
-        LayRoads(roads, data);
         RepairHeights(data, recipe.BaseHeight);
         data.Apply();
 

@@ -9,6 +9,9 @@ namespace Ridgehaul.World;
 /// </summary>
 public sealed record WaterBody(Vector2 Centre, float Radius, float Level, float Depth)
 {
+    /// <summary>How far above the surface its "in the water" volume reaches.</summary>
+    public float VolumeAbove { get; init; } = 0.2f;
+
     /// <summary>The water plane reaches a little past the bowl, under the banks, so no gap shows at the shore.</summary>
     public float SurfaceRadius => Radius * 1.2f;
 

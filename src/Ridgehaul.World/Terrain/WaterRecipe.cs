@@ -10,4 +10,10 @@ public sealed class WaterRecipe
     public float Radius { get; init; } = 30f;
 
     public float Depth { get; init; } = 4f;
+
+    /// <summary>
+    /// How far above the surface its "in the water" volume reaches. A ford's stays low, so the wheels
+    /// touch it and the body does not.
+    /// </summary>
+    public float VolumeAbove { get; init; } = 0.2f;
 }

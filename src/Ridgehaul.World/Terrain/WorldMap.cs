@@ -40,9 +40,39 @@ public sealed class WorldMap
 
     public float Size => Data.Size.X;
 
-    public float SampleHeight(float x, float z) => Data.SampleHeight(x, z);
+    /// <summary>The ground's height on the triangles that are drawn and collided with.</summary>
+    public float SampleHeight(float x, float z) => Data.SurfaceHeight(x, z);
 
-    public float SampleHeight(Vector2 p) => Data.SampleHeight(p.X, p.Y);
+    public float SampleHeight(Vector2 p) => Data.SurfaceHeight(p.X, p.Y);
+
+    /// <summary>The road of that name, or null.</summary>
+    public RoadLine? FindRoad(string name)
+    {
+        foreach (var road in Roads)
+        {
+            if (string.Equals(road.Recipe.Name, name, StringComparison.Ordinal)) return road;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The height a wheel stands at: the surface of a road where the point is on one (the highest, where
+    /// two meet), else the ground.
+    /// </summary>
+    public float DrivingHeight(Vector2 p)
+    {
+        float h = SampleHeight(p);
+        bool onRoad = false;
+        foreach (var road in Roads)
+        {
+            var near = road.Nearest(p);
+            if (near.Distance > road.HalfWidth || !road.HasSurfaceAt(near.Along)) continue;
+            float surface = road.SurfaceHeight(near.Along, near.Lateral);
+            h = onRoad ? MathF.Max(h, surface) : surface;
+            onRoad = true;
+        }
+        return h;
+    }
 
     /// <summary>Slope of the ground in degrees from horizontal.</summary>
     public float GetSteepness(Vector2 p) => Data.GetSteepness(p.X, p.Y);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgehaul.Engine.Input;
 
 namespace Ridgehaul.Engine.Tests.Input;
@@ -46,16 +47,16 @@ public sealed class BindingTests
     }
 
     [Theory]
-    [InlineData(InputAction.Engine, InputDevice.KeyboardMouse, false, "E")]
+    [InlineData(InputAction.Engine, InputDevice.Keyboard, false, "E")]
     [InlineData(InputAction.Engine, InputDevice.Gamepad, false, "X button")]
     [InlineData(InputAction.EnterVehicle, InputDevice.Gamepad, true, "Ⓐ")]
-    [InlineData(InputAction.Steer, InputDevice.KeyboardMouse, false, "A / D")]
-    [InlineData(InputAction.Throttle, InputDevice.KeyboardMouse, false, "W")]
+    [InlineData(InputAction.Steer, InputDevice.Keyboard, false, "A / D")]
+    [InlineData(InputAction.Throttle, InputDevice.Keyboard, false, "W")]
     [InlineData(InputAction.Throttle, InputDevice.Gamepad, false, "RT")]
-    [InlineData(InputAction.Walk, InputDevice.KeyboardMouse, false, "W / S / A / D")]
-    [InlineData(InputAction.Look, InputDevice.KeyboardMouse, false, "Mouse")]
+    [InlineData(InputAction.Walk, InputDevice.Keyboard, false, "W / S / A / D")]
+    [InlineData(InputAction.Look, InputDevice.Keyboard, false, "Mouse")]
     [InlineData(InputAction.Look, InputDevice.Gamepad, false, "Right stick")]
-    [InlineData(InputAction.Pause, InputDevice.KeyboardMouse, false, "Esc")]
+    [InlineData(InputAction.Pause, InputDevice.Keyboard, false, "Esc")]
     [InlineData(InputAction.IndicatorLeft, InputDevice.Gamepad, true, "LB")]
     public void BindingLabel_NamesTheControlOfTheDevice(InputAction action, InputDevice device, bool symbols, string expected)
     {
@@ -66,6 +67,8 @@ public sealed class BindingTests
     public void Prompts_FollowTheDeviceUsedLast()
     {
         using var input = new InputDriver(gamepad: true);
+        // Nothing touched yet counts as the mouse: no focus ring before a key or the pad is used.
+        Assert.Equal(InputDevice.Mouse, input.Actions.LastDevice);
         Assert.Equal("F", input.Actions.GetBindingLabel(InputAction.EnterVehicle));
 
         input.Frame(s => s.SetGamepadButton(GamepadButton.South, true));
@@ -74,13 +77,44 @@ public sealed class BindingTests
 
         input.Frame(s => s.SetGamepadButton(GamepadButton.South, false));
         input.Hold(Key.W);
-        Assert.Equal(InputDevice.KeyboardMouse, input.Actions.LastDevice);
+        Assert.Equal(InputDevice.Keyboard, input.Actions.LastDevice);
+        Assert.Equal("F", input.Actions.GetBindingLabel(InputAction.EnterVehicle));
 
         input.Frame(s => s.SetGamepadAxis(GamepadAxis.LeftX, 0.9f));
         Assert.Equal(InputDevice.Gamepad, input.Actions.LastDevice);
+        input.Frame(s => s.SetGamepadAxis(GamepadAxis.LeftX, 0f));
 
         // Unplugging the pad brings the keyboard prompts back.
         input.Frame(s => s.SetGamepad(false));
-        Assert.Equal(InputDevice.KeyboardMouse, input.Actions.LastDevice);
+        Assert.Equal(InputDevice.Keyboard, input.Actions.LastDevice);
+    }
+
+    [Fact]
+    public void TheMouse_BecomesTheDevice_WhenItMovesOrClicks_ButNotWhileAKeyIsHeld()
+    {
+        using var input = new InputDriver();
+        input.Frame(s => s.SetPointer(new Vector2(400, 300), false));
+        input.Frame(s => s.TapKey(Key.Down));
+        Assert.Equal(InputDevice.Keyboard, input.Actions.LastDevice);
+
+        // A tremor of a pixel or two is not the player taking the mouse.
+        input.Frame(s => s.SetPointer(new Vector2(402, 301), false));
+        Assert.Equal(InputDevice.Keyboard, input.Actions.LastDevice);
+
+        // Holding the throttle while dragging the view round is still driving by keys ...
+        input.Frame(s => { s.SetKey(Key.W, true); s.SetPointer(new Vector2(402, 301), true); });
+        input.Frame(s => { s.SetKey(Key.W, true); s.SetPointer(new Vector2(480, 301), true); });
+        Assert.Equal(InputDevice.Keyboard, input.Actions.LastDevice);
+
+        // ... the same move with the keys let go is the mouse.
+        input.Frame(s => { s.SetKey(Key.W, false); s.SetPointer(new Vector2(480, 301), true); });
+        input.Frame(s => s.SetPointer(new Vector2(560, 301), true));
+        Assert.Equal(InputDevice.Mouse, input.Actions.LastDevice);
+
+        input.Frame(s => s.TapKey(Key.Enter));
+        input.Frame(s => s.SetPointer(new Vector2(560, 301), false));
+        Assert.Equal(InputDevice.Keyboard, input.Actions.LastDevice);
+        input.Frame(s => { s.SetPointer(new Vector2(560, 301), false); s.TapPointer(); });
+        Assert.Equal(InputDevice.Mouse, input.Actions.LastDevice);
     }
 }

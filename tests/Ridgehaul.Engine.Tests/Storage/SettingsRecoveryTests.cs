@@ -35,6 +35,10 @@ public sealed class SettingsRecoveryTests : IDisposable
         { "no values", """{"version":1}"""u8.ToArray(), "\"values\" object is missing" },
         { "values not an object", """{"version":1,"values":[1]}"""u8.ToArray(), "\"values\" should be a JSON object, found an array" },
         { "broken utf-8", [.. "{\"version\":1,\"values\":{\"Name\":\""u8, 0xC3, 0x28, .. "\"}}"u8], "not valid UTF-8" },
+        // Valid JSON and valid UTF-8, but the escapes decode to half a character.
+        { "lone surrogate in a string", """{"version":1,"values":{"PrivacyLink":"priv\ud800cy"}}"""u8.ToArray(), "an entry cannot be read" },
+        { "lone surrogate in a key", """{"version":1,"values":{"priv\udc00cy":1}}"""u8.ToArray(), "an entry cannot be read" },
+        { "nested too deep", Encoding.UTF8.GetBytes("{\"values\":{\"a\":" + new string('[', 100) + new string(']', 100) + "}}"), "not valid JSON" },
     };
 
     [Theory]
@@ -302,5 +306,82 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Contains("cannot be read", log.Warnings[0]);
         Assert.Equal(1, SettingsStore.Open(folder.Path).GetInt("Currency"));
         Assert.Empty(log.Errors);
+    }
+
+    public static TheoryData<string, string> NotRegularFiles => new()
+    {
+        // Opening a named pipe for reading waits for a writer; a link to /dev/zero never ends.
+        { "named pipe", "a named pipe" },
+        { "link to /dev/zero", "a character device" },
+        { "folder", "a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task SomethingOtherThanAFile_IsMovedAsideWithoutBeingRead_AndTheBackupIsLoaded(string kind, string described)
+    {
+        switch (kind)
+        {
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", MainFile))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(MainFile, "/dev/zero");
+                break;
+            default:
+                Directory.CreateDirectory(MainFile);
+                break;
+        }
+
+        File.WriteAllText(BackupFile, """{"version":1,"values":{"Currency":250}}""");
+
+        var store = await Task.Run(() => SettingsStore.Open(folder.Path, Clock)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(250, store.GetInt("Currency"));
+        Assert.StartsWith($"Settings: {MainFile} is damaged (the file cannot be read: it is {described}, not a regular file)", log.Warnings[0]);
+        var aside = folder.File($"settings.json.corrupt-{Stamp}");
+        Assert.True(File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget is not null);
+
+        // The next save puts an ordinary file in its place.
+        store.Save();
+        Assert.Equal(250, SettingsStore.Open(folder.Path).GetInt("Currency"));
+    }
+
+    [Theory]
+    [InlineData("\"GameStartCount\": 1e400")]
+    [InlineData("\"GameStartCount\": null")]
+    [InlineData("\"GameStartCount\": {\"n\": 15}")]
+    [InlineData("\"GameStartCount\": \"15\"")]
+    public void FileWithAnEntryTheGameCannotUse_IsKeptByteIdenticalOnce_AndNeverBecomesTheBackup(string entry)
+    {
+        var original = Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"Curreny\":300," + entry + "}}");
+        var goodBackup = """{"version":1,"values":{"Curreny":200,"GameStartCount":14}}"""u8.ToArray();
+        File.WriteAllBytes(MainFile, original);
+        File.WriteAllBytes(BackupFile, goodBackup);
+
+        using (var store = SettingsStore.Open(folder.Path, Clock))
+        {
+            // What the game does at every start.
+            store.SetInt("GameStartCount", store.GetInt("GameStartCount") + 1);
+            store.Save();
+            store.SetInt("Curreny", 400);
+            store.Save();
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(folder.File($"settings.json.corrupt-{Stamp}")));
+        Assert.Single(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"));
+        // The backup was a file the game read whole; the first save must not replace it with the partial one.
+        Assert.NotEqual(original, File.ReadAllBytes(BackupFile));
+        Assert.True(SettingsFormat.TryParse(File.ReadAllBytes(BackupFile), out var backup, out _));
+        Assert.Empty(backup.Skipped);
+        Assert.Contains(log.Warnings, w => w.StartsWith($"Settings: {MainFile} has entries the game could not use; kept it as ", StringComparison.Ordinal));
+
+        var reopened = SettingsStore.Open(folder.Path, Clock);
+        Assert.Equal(400, reopened.GetInt("Curreny"));
+        Assert.Equal(1, reopened.GetInt("GameStartCount"));
     }
 }

@@ -91,12 +91,80 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void MovingTheMouse_ClearsTheKeyboardFocus()
+    public void DefaultControl_IsFocusedAsTheScreenOpens_SoTheFirstEnterActs()
     {
+        using var ui = new UiFixture();
+        Button? ok = null;
+        var clicks = new List<string>();
+        ui.Build(c =>
+        {
+            UiFactory.Button(c, "Help", "HELP").Place(UiAnchor.Top, 0, -100, 300, 100).OnClick.AddListener(() => clicks.Add("Help"));
+            ok = UiFactory.Button(c, "Ok", "OK").Place(UiAnchor.Bottom, 0, 100, 300, 100);
+            ok.OnClick.AddListener(() => clicks.Add("Ok"));
+            ok.DefaultFocus = true;
+        });
+        Assert.Same(ok, ui.Ui.Focused);
+
+        ui.TapKey(Key.Enter);
+        Assert.Equal(new[] { "Ok" }, clicks);
+        ui.Frame(i => i.SetGamepadButton(GamepadButton.South, true));
+        Assert.Equal(new[] { "Ok", "Ok" }, clicks);
+    }
+
+    [Fact]
+    public void DefaultControl_TakesTheFocusWhenItsPanelAppears_AndTheScreensDefaultGetsItBack()
+    {
+        _play.DefaultFocus = true;
+        _confirm.DefaultFocus = true;
+        _ui.Frame();
+        Assert.Same(_play, _ui.Ui.Focused);
         _ui.TapKey(Key.Down);
-        Assert.NotNull(_ui.Ui.Focused);
-        _ui.MoveTo(new Vector2(100, 100));
-        Assert.Null(_ui.Ui.Focused);
+        Assert.Same(_garage, _ui.Ui.Focused);
+
+        ShowPopup(true);
+        Assert.Same(_confirm, _ui.Ui.Focused);
+        _ui.TapKey(Key.Enter);
+        Assert.Equal(new[] { "Confirm" }, _clicks);
+
+        ShowPopup(false);
+        // The pop-up's control went with it; the menu's default is in reach again.
+        Assert.Same(_play, _ui.Ui.Focused);
+    }
+
+    [Fact]
+    public void FocusRing_ShowsOnlyWhileKeysOrThePadWereUsedLast_AndTheMouseMovesTheFocus()
+    {
+        _play.DefaultFocus = true;
+        _ui.Frame();
+        // Nothing pressed yet: focused (Enter would act), but no ring and no highlight.
+        Assert.Same(_play, _ui.Ui.Focused);
+        Assert.False(_ui.Ui.IsFocusVisible);
+        Assert.Equal(SelectionState.Normal, _play.State);
+
+        _ui.TapKey(Key.Down);
+        Assert.True(_ui.Ui.IsFocusVisible);
+        Assert.Equal(SelectionState.Highlighted, _garage.State);
+
+        // The mouse over empty space hides the ring but leaves the focus where it was ...
+        _ui.MoveTo(new Vector2(5, 300));
+        Assert.False(_ui.Ui.IsFocusVisible);
+        Assert.Same(_garage, _ui.Ui.Focused);
+        Assert.Equal(SelectionState.Normal, _garage.State);
+
+        // ... pointing at a control moves it there, so Enter acts on what is lit ...
+        _ui.MoveTo(_settings);
+        _ui.TapKey(Key.Enter);
+        Assert.Equal(new[] { "Settings" }, _clicks);
+
+        // ... and a pointer at rest does not pull it back from the arrows.
+        _ui.TapKey(Key.Up);
+        _ui.Frames(3);
+        Assert.Same(_play, _ui.Ui.Focused);
+
+        _ui.MoveTo(new Vector2(5, 300));
+        _ui.Frame(i => { i.SetGamepad(true); i.SetGamepadAxis(GamepadAxis.LeftY, 1f); });
+        Assert.True(_ui.Ui.IsFocusVisible);
+        Assert.Same(_garage, _ui.Ui.Focused);
     }
 
     [Fact]

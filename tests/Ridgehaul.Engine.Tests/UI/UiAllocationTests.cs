@@ -18,6 +18,7 @@ public class UiAllocationTests : IDisposable
         {
             var panel = UiFactory.Panel(c, "panel").Place(UiAnchor.Center, 0, 0, 1000, 800);
             a = UiFactory.Button(panel, "a", "A").Place(UiAnchor.Top, 0, -100, 400, 100);
+            a.DefaultFocus = true;
             b = UiFactory.Button(panel, "b", "B").Place(UiAnchor.Top, 0, -300, 400, 100);
             UiFactory.Slider(panel, "s").Place(UiAnchor.Bottom, 0, 100, 600, 48);
             UiFactory.Text(panel, "t", "Some text that wraps over a couple of lines here").StretchBottom(200);

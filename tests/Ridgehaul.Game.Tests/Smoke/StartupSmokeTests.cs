@@ -48,7 +48,7 @@ public sealed class StartupSmokeTests : IDisposable
             Thread.Sleep(1000);
             var menu = x.Screenshot(Path.Combine(shots, "4-main-menu.png"));
             Assert.True(menu.DistinctColours() > 20);
-            Assert.True(IsOrange(menu.Average(515, 445, 3)), $"no menu button after closing the ad: {menu.Average(515, 445, 3)}");
+            Assert.True(IsOrange(menu.Average(120, 270, 3)), $"no play button after closing the ad: {menu.Average(120, 270, 3)}");
             Assert.Equal(0, x.Stop());
         }
 

@@ -36,6 +36,8 @@ public sealed class PerformanceRuns
         truck.BrakeInput = 1f;
         var from = truck.Rigidbody!.Position;
         world.StepUntil(() => truck.ForwardSpeed < 0.05f, 20);
+        // Off the pedal at once: held on at a standstill, the brake engages reverse.
+        truck.BrakeInput = 0f;
         world.StepSeconds(1);
         return new Run(zeroTo50, toTop, top, gearsUp, gears.ToList(), Vector3.Distance(from, truck.Rigidbody.Position));
     }

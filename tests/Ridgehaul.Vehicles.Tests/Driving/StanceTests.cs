@@ -40,4 +40,26 @@ public sealed class StanceTests
         Assert.Equal(180f, MathF.Abs(TestDrive.Heading(body)), 0.5f);
         Assert.All(truck.Wheels, w => Assert.Equal(settings.Suspension.StaticSag, w.Compression, 0.01f));
     }
+
+    [Theory]
+    [InlineData(true, 1.5f)]
+    [InlineData(false, 0.5f)]
+    public void PlaceOnGround_StandsTheTruckOnTheGround_UnderABodyThatHangsOverIt(bool kinematic, float height)
+    {
+        // A gate's arm across the spot (kinematic), or a crate lying where the wheels go.
+        using var world = new VehicleWorld();
+        VehicleWorld.FlatGround();
+        var over = new Ridgehaul.Engine.GameObject("Over");
+        over.Transform.Position = new Vector3(0f, height, 0f);
+        over.AddComponent<Ridgehaul.Engine.BoxCollider>().Size = new Vector3(8f, 0.3f, 12f);
+        var body = over.AddComponent<Ridgehaul.Engine.Rigidbody>();
+        body.IsKinematic = kinematic;
+        body.Mass = 150f;
+        world.Step();
+
+        var truck = VehicleBuilder.BuildTruck(VehiclePresets.Truck1, new Vector3(0f, 0f, 0f));
+
+        Assert.InRange(truck.Rigidbody!.Position.Y, -0.01f, 0.01f);
+        Assert.InRange(MathF.Abs(TestDrive.Pitch(truck.Rigidbody)), 0f, 0.2f);
+    }
 }

@@ -62,7 +62,10 @@ public sealed class TrailerTests : IDisposable
         truck.SteerInput = 0f;
         truck.ThrottleInput = 0f;
         truck.BrakeInput = 1f;
-        _world.StepSeconds(4);
+        _world.StepUntil(() => truck.SpeedKmh < 0.2f, 6);
+        // Held on at a standstill, the brake would engage reverse.
+        truck.BrakeInput = 0f;
+        _world.StepSeconds(2);
 
         Assert.InRange(worstGap, 0f, 0.01f);
         Assert.InRange(worstRoll, 0f, 10f);

@@ -117,7 +117,10 @@ public class FollowCameraTests : IDisposable
         var crate = new GameObject("Crate");
         crate.Transform.Position = _truck.Position + new Vector3(0, 3f, -5f);
         crate.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 1);
-        crate.AddComponent<Rigidbody>().IsKinematic = true;
+        // Loose load (a light body) is looked past; the camera is never placed inside it, though.
+        var load = crate.AddComponent<Rigidbody>();
+        load.Mass = 300f;
+        load.UseGravity = false;
         for (int i = 0; i < 5; i++) DriveTo(80, 15, 0);
         Assert.False(_camera.IsObstructed);
 

@@ -98,6 +98,24 @@ public class DrivingHudTests : IDisposable
     }
 
     [Fact]
+    public void TheBrakeKeyHeldAtAStandstill_EngagesReverse_AndTheGearControlShowsIt()
+    {
+        _play.Truck.StartEngine();
+        _play.Frames(60);
+        _play.Hold(Key.S);
+        _play.Frames(60);
+        Assert.Equal(DriveMode.Reverse, _play.Truck.DriveMode);
+        Assert.Equal(DriveMode.Reverse, _play.Hud.Gear!.Mode);
+        Assert.True(_play.Truck.ForwardSpeed < 0f, "held on, the brake key backs the truck up");
+
+        _play.LetGo(Key.S);
+        _play.Hold(Key.W);
+        _play.Frames(120);
+        Assert.Equal(DriveMode.Drive, _play.Hud.Gear.Mode);
+        Assert.True(_play.Truck.ForwardSpeed > 0f);
+    }
+
+    [Fact]
     public void Pedals_PressWhileHeld_AndTheKeysPressThemToo()
     {
         _play.Press(HudFixture.CentreOf(_play.Hud.Accelerator!));

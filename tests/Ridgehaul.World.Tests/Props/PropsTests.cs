@@ -99,4 +99,61 @@ public class PropsTests : IDisposable
         Assert.False(_gate.GetBool(BarrierGate.OpenParameter));
         Assert.Equal(0f, arm.Progress);
     }
+
+    /// <summary>The truck rolling at 30 km/h along +z toward the gate, <paramref name="x"/> metres off its centre line.</summary>
+    private void ApproachGate(float x)
+    {
+        _truck.PlaceOnGround(new Vector3(x, 0f, 92f), 0f);
+        _truck.Rigidbody!.Velocity = new Vector3(0f, 0f, 30f / 3.6f);
+        _truck.DriveMode = DriveMode.Drive;
+    }
+
+    [Theory]
+    [InlineData(-2f)]
+    [InlineData(2f)]
+    [InlineData(-3.2f)]
+    [InlineData(3.2f)]
+    public void ATruckAnywhereOnTheRoad_DrivesThroughTheOpenGate_WithoutTouchingIt(float x)
+    {
+        ApproachGate(x);
+        float slowest = float.MaxValue;
+        while (_truck.Transform.Position.Z < 135f)
+        {
+            _truck.ThrottleInput = _truck.ForwardSpeed * 3.6f < 30f ? 0.7f : 0f;
+            _engine.Step();
+            slowest = MathF.Min(slowest, _truck.ForwardSpeed * 3.6f);
+            Assert.True(_engine.Runtime.Clock.ScaledTime < 60, "the truck never got through");
+        }
+        Assert.True(slowest > 25f, $"slowed to {slowest:0.0} km/h at the gate");
+    }
+
+    [Theory]
+    [InlineData(-3.45f, true)]
+    [InlineData(-3.6f, false)]
+    [InlineData(-4.2f, false)]
+    public void ATruckThatClipsAPost_GlancesOffIt_OrStopsAndBacksAwayOnTheBrake(float x, bool glances)
+    {
+        // Off the road's edge: the cab's corner meets the left post, by a hand's breadth or by half a metre.
+        ApproachGate(x);
+        float slowest = float.MaxValue;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            _truck.ThrottleInput = 1f;
+            _engine.Step();
+            slowest = MathF.Min(slowest, _truck.ForwardSpeed * 3.6f);
+        }
+        if (glances)
+        {
+            Assert.True(_truck.Transform.Position.Z > 130f, $"held at z = {_truck.Transform.Position.Z:0.0}");
+            return;
+        }
+        Assert.True(slowest < 5f, "the truck should have met the post");
+
+        // Off the throttle and onto the brake, held: it engages reverse and backs off the post.
+        float stoppedZ = _truck.Transform.Position.Z;
+        _truck.ThrottleInput = 0f;
+        _truck.BrakeInput = 1f;
+        _engine.Steps(60 * 5);
+        Assert.True(_truck.Transform.Position.Z < stoppedZ - 3f, $"backed up only to {_truck.Transform.Position.Z:0.0} from {stoppedZ:0.0}");
+    }
 }

@@ -25,11 +25,9 @@ public class WorldBuilderTests : IDisposable
                 var onSample = new Vector3(x * data.CellSizeX, 0f, z * data.CellSizeZ);
                 Assert.Equal(_world.SampleHeight(onSample), _world.Collider.SampleHeight(onSample)!.Value, 3);
                 if (x == data.Resolution - 1 || z == data.Resolution - 1) continue;
-                // Inside a cell the collider's two triangles and the smooth sampler part by at most a quarter
-                // of the cell's twist, and by nothing where the cell is a plane.
-                float twist = data.GetHeight(x, z) + data.GetHeight(x + 1, z + 1) - data.GetHeight(x + 1, z) - data.GetHeight(x, z + 1);
+                // Inside a cell too: both follow the drawn triangles, however the cell is cut.
                 var between = onSample + new Vector3(data.CellSizeX * 0.37f, 0f, data.CellSizeZ * 0.57f);
-                Assert.Equal(_world.SampleHeight(between), _world.Collider.SampleHeight(between)!.Value, MathF.Abs(twist) * 0.25f + 1e-3f);
+                Assert.Equal(_world.SampleHeight(between), _world.Collider.SampleHeight(between)!.Value, 3);
             }
         }
     }

@@ -1,4 +1,5 @@
 using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.Engine.Input;
 
 namespace Ridgehaul.Engine.UI;
 
@@ -19,6 +20,14 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     /// <summary>The label the factory made for this button, if any.</summary>
     public Text? Label { get; set; }
+
+    /// <summary>
+    /// An action whose key or pad button clicks this button while it can be reached (shown, interactable,
+    /// not covered), on any canvas; where several could, the topmost. Pair it with
+    /// <see cref="UiFactory.Prompt"/> so the button says which key. Submit and Back need none: Enter acts on
+    /// the focused control, Escape on the <see cref="BackButton"/>.
+    /// </summary>
+    public InputAction? Shortcut { get; set; }
 
     /// <summary>Presses the button as the pointer would: nothing happens unless it is active and interactable.</summary>
     public void Click()

@@ -28,6 +28,13 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
 
+    /// <summary>
+    /// The control of its screen or panel that Enter and the pad's A button act on as it appears: it takes
+    /// the focus in the first frame it can be reached (its panel shown, or a pop-up over it closed), and
+    /// whenever nothing else holds the focus. One per panel; a pop-up's own default wins while it is open.
+    /// </summary>
+    public bool DefaultFocus { get; set; }
+
     /// <summary>Explicit neighbours for the arrow keys; null leaves the choice to geometry.</summary>
     public Selectable? SelectOnUp { get; set; }
     public Selectable? SelectOnDown { get; set; }
@@ -41,7 +48,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     public bool IsPointerDown { get; private set; }
 
-    /// <summary>Holds the keyboard and gamepad focus (drawn with a focus ring).</summary>
+    /// <summary>Holds the focus: Enter, Space and the pad's A button act on it (the ring shows while keys or the pad are in use).</summary>
     public bool IsFocused => GameObject.Runtime.Ui.Focused == this;
 
     public SelectionState State
@@ -50,7 +57,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         {
             if (!IsInteractable) return SelectionState.Disabled;
             if ((IsPointerDown && IsHovered) || GameObject.Runtime.Clock.RealtimeSinceStartup < _flashUntil) return SelectionState.Pressed;
-            if (IsHovered || IsFocused) return SelectionState.Highlighted;
+            if (IsHovered || (IsFocused && GameObject.Runtime.Ui.IsFocusVisible)) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }

@@ -4,7 +4,7 @@ public enum SelectionState
 {
     Normal,
 
-    /// <summary>Under the pointer, or holding the keyboard focus.</summary>
+    /// <summary>Under the pointer, or holding the focus while the keyboard or the pad is in use.</summary>
     Highlighted,
 
     Pressed,

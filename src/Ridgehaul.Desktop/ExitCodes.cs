@@ -1,0 +1,16 @@
+namespace Ridgehaul.Desktop;
+
+/// <summary>What the executable's exit code says; listed in <c>--help</c> and the README.</summary>
+public static class ExitCodes
+{
+    public const int Done = 0;
+
+    /// <summary>No window could be opened, or the screenshot asked for could not be written.</summary>
+    public const int Failed = 1;
+
+    /// <summary>An unknown option or a bad value; nothing was touched.</summary>
+    public const int BadCommandLine = 2;
+
+    /// <summary>Another game holds the data folder; this one wrote nothing.</summary>
+    public const int AlreadyRunning = 3;
+}
