@@ -45,8 +45,10 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("No window can be opened (DISPLAY is not set); start with --headless", stderr);
     }
 
-    [XvfbFact]
-    public void InAWindow_ScreenshotAfterTheLastFrame_IsWritten_AndTheSettingsAreSaved()
+    [XvfbTheory]
+    [InlineData(false, 640, 360)]  // the window's size, not the screen's
+    [InlineData(true, 1280, 720)]  // full screen through the display settings: the screen's
+    public void InAWindow_ScreenshotAfterTheLastFrame_IsWritten_AndTheSettingsAreSaved(bool fullscreen, int width, int height)
     {
         string shot = Path.Combine(_dir, "shots", "frame.png");
         var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbPath!);
@@ -55,6 +57,7 @@ public sealed class WindowRunTests : IDisposable
         {
             psi.ArgumentList.Add(a);
         }
+        if (fullscreen) psi.ArgumentList.Add("--fullscreen");
 
         var (code, stderr, output) = Run(psi);
 
@@ -62,9 +65,8 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("Stopped after 30 frames", stderr);
         byte[] png = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
-        // The header's width and height: the window's size, not the screen's.
-        Assert.Equal(640, (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19]);
-        Assert.Equal(360, (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23]);
+        Assert.Equal(width, (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19]);
+        Assert.Equal(height, (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23]);
         Assert.True(File.Exists(Path.Combine(_dir, "settings.json")));
     }
 }
