@@ -48,8 +48,8 @@ dotnet publish "$root/src/Ridgehaul.Desktop/Ridgehaul.Desktop.csproj" \
   -v quiet -nologo
 
 # The icons, drawn into PNG by the same code that gives the window its icon.
-dotnet build "$root/tools/Ridgehaul.Icons/Ridgehaul.Icons.csproj" -c Release --artifacts-path "$build" -v quiet -nologo >/dev/null
-dotnet "$build/bin/Ridgehaul.Icons/release/ridgehaul-icons.dll" "$stage/share/icons/hicolor" >/dev/null
+dotnet build "$root/tools/Ridgehaul.ImageTool/Ridgehaul.ImageTool.csproj" -c Release --artifacts-path "$build" -v quiet -nologo >/dev/null
+dotnet "$build/bin/Ridgehaul.ImageTool/release/ridgehaul-image-tool.dll" icons "$stage/share/icons/hicolor" >/dev/null
 
 linux="$root/packaging/linux"
 install -D -m 644 "$linux/$id.desktop" "$stage/share/applications/$id.desktop"

@@ -9,6 +9,7 @@ out="$root/packaging/linux/screenshots"
 mkdir -p "$out"
 
 dotnet build "$root/src/Ridgehaul.Desktop" -c Release -v quiet -nologo >/dev/null
+dotnet build "$root/tools/Ridgehaul.ImageTool" -c Release -v quiet -nologo >/dev/null
 game="$root/src/Ridgehaul.Desktop/bin/Release/net10.0/ridgehaul.dll"
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
@@ -24,3 +25,5 @@ shoot() {
 # A fresh data folder is a first launch: the consent dialog waits for the player.
 shoot consent 120
 shoot sandbox 300 --scene DriveSandbox
+# raylib's PNG writer compresses lightly; the listing's pictures are written once and fetched often.
+dotnet "$root/tools/Ridgehaul.ImageTool/bin/Release/net10.0/ridgehaul-image-tool.dll" repack "$out/consent.png" "$out/sandbox.png"
