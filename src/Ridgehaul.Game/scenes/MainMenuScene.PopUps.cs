@@ -25,6 +25,8 @@ public static partial class MainMenuScene
         var holder = UiFactory.Element(canvas, "NativeAdPanel").Place(UiAnchor.BottomRight, -40, 130, 420, 280);
         var content = UiFactory.Panel(holder, "Content", Color.FromHex("#F4F1EA"), 18f).Stretch();
         var ad = holder.GameObject.AddComponent<NativeAdvanced>();
+        holder.GameObject.AddComponent<BoxCollider2D>();
+        holder.GameObject.AddComponent<GameAdsScaling>();
         ad.NativeAdId = AdsSetup.NativeId;
         ad.BigImage = UiFactory.RawImage(content, "BigImage").StretchTop(110, y: 0);
         ad.BigImage.RaycastTarget = true;
