@@ -103,13 +103,17 @@ public static partial class MainMenuScene
 
     private static void ModeCard(Component panel, MainMenu menu, string name, string title, string blurb, int mode, float x, Action<Component> art)
     {
-        var card = UiFactory.Button(panel, name, "", Color.FromHex("#1C2533"), Color.White).Place(UiAnchor.Center, x, 90, 560, 400);
+        var card = UiFactory.Button(panel, name, "", Color.FromHex("#1C2533"), Color.White).Place(UiAnchor.Center, x, 105, 560, 440);
         card.OnClick.AddListener(menu.OnHillOrOffroadModeClick, mode);
         var picture = UiFactory.Element(card, "Picture").StretchTop(200, y: 24, left: 24, right: 24);
         art(picture);
         var heading = UiFactory.Text(card, "Heading", title, 62, TextAnchor.MiddleCenter, UiTheme.Accent).StretchTop(70, y: 228);
         heading.Bold = true;
-        UiFactory.Text(card, "Blurb", blurb, 30, TextAnchor.MiddleCenter, UiTheme.MutedText).StretchTop(84, y: 298);
+        UiFactory.Text(card, "Blurb", blurb, 30, TextAnchor.MiddleCenter, UiTheme.MutedText).StretchTop(84, y: 296);
+        var progress = card.GameObject.AddComponent<ModeProgress>();
+        progress.Offroad = mode == 2;
+        progress.Label = UiFactory.Text(card, "Progress", "", 28, TextAnchor.MiddleCenter, Color.FromHex("#FFE7B8")).StretchTop(40, y: 384);
+        progress.Label.Bold = true;
     }
 
     private static GameObject BuildLevelList(Canvas canvas, MainMenu menu, bool offroad)

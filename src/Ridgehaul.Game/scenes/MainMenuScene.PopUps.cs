@@ -3,6 +3,7 @@ using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Game.Ads;
+using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Menu;
 
 namespace Ridgehaul.Game.Scenes;
@@ -25,6 +26,8 @@ public static partial class MainMenuScene
         var holder = UiFactory.Element(canvas, "NativeAdPanel").Place(UiAnchor.BottomRight, -40, 130, 420, 280);
         var content = UiFactory.Panel(holder, "Content", Color.FromHex("#F4F1EA"), 18f).Stretch();
         var ad = holder.GameObject.AddComponent<NativeAdvanced>();
+        holder.GameObject.AddComponent<BoxCollider2D>();
+        holder.GameObject.AddComponent<GameAdsScaling>();
         ad.NativeAdId = AdsSetup.NativeId;
         ad.BigImage = UiFactory.RawImage(content, "BigImage").StretchTop(110, y: 0);
         ad.BigImage.RaycastTarget = true;
@@ -121,6 +124,9 @@ public static partial class MainMenuScene
             button.OnClick.AddListener(menu.QualitySetting, level);
             wire(button);
         }
+        // Before any choice the game runs at "good" (the menu applies it at creation): show that one as chosen.
+        // Once a choice is stored, the menu marks it itself and every button starts pressable.
+        if (!Settings.HasKey(GameUtils.QUALITY_SETTING)) menu.Good.Interactable = false;
 
         Label(panel, "SfxLabel", "SOUND EFFECTS", 350);
         var sfxValue = ValueText(panel, "SfxValue", 350);

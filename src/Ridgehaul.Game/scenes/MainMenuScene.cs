@@ -54,9 +54,19 @@ public static partial class MainMenuScene
         menu.SettingsPanel = BuildSettings(canvas, menu);
         menu.GdprPanel = BuildPrivacy(canvas);
         menu.AdsPanel = BuildAdCover(canvas);
+        BuildPointerProbe(canvas);
 
         var focus = menu.GameObject.AddComponent<MenuFocus>();
         AddDefaults(focus, menu);
+    }
+
+    // The mouse's 2D trigger: ad and promotion elements with a collider swell while it is over them.
+    private static void BuildPointerProbe(Canvas canvas)
+    {
+        var probe = UiFactory.Element(canvas, "PointerProbe").Place(UiAnchor.BottomLeft, 0, 0, 12, 12);
+        probe.GameObject.AddComponent<BoxCollider2D>().IsTrigger = true;
+        probe.GameObject.AddComponent<GameAds>();
+        probe.GameObject.AddComponent<PointerProbe>();
     }
 
     // Which control the keyboard and pad start from on each screen, pop-ups first.

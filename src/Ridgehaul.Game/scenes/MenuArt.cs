@@ -3,7 +3,10 @@ using Ridgehaul.Engine.UI;
 
 namespace Ridgehaul.Game.Scenes;
 
-/// <summary>The menu's small pictures, drawn from rounded rectangles: a coin, a padlock, and the two modes' landscapes.</summary>
+/// <summary>
+/// The menu's small pictures, drawn from rounded rectangles: a coin, a padlock, and the two modes' landscapes.
+/// Nothing clips an element to its parent, so every shape stays inside the picture it belongs to.
+/// </summary>
 public static class MenuArt
 {
     private static readonly Color Gold = Color.FromHex("#F5C542");
@@ -48,9 +51,9 @@ public static class MenuArt
         var sky = Layer(picture, "Sky", Color.FromHex("#5B8FD0"), 16f).Stretch();
         sky.GradientBottom = Color.FromHex("#F3C98B");
         Layer(picture, "Sun", Color.FromHex("#FFF1C4"), 22f).Place(UiAnchor.TopRight, -48, -26, 44, 44);
-        Layer(picture, "FarHill", Color.FromHex("#6C7F95"), 80f).Place(UiAnchor.Bottom, -110, 24, 320, 160);
+        Layer(picture, "FarHill", Color.FromHex("#6C7F95"), 80f).Place(UiAnchor.Bottom, -110, 24, 290, 160);
         Layer(picture, "Cloud", Color.FromHex("#F4F6F8"), 24f).Place(UiAnchor.TopLeft, 60, -22, 120, 44);
-        Layer(picture, "NearHill", Color.FromHex("#5E8F4F"), 66f).Place(UiAnchor.Bottom, 120, 16, 330, 132);
+        Layer(picture, "NearHill", Color.FromHex("#5E8F4F"), 66f).Place(UiAnchor.Bottom, 95, 16, 320, 132);
         var ground = Layer(picture, "Ground", Color.FromHex("#3F6E3A"), 16f).StretchBottom(64);
         ground.GradientBottom = Color.FromHex("#2F5630");
         Layer(picture, "Road", Color.FromHex("#3B3F45"), 11f).Place(UiAnchor.Bottom, 30, 22, 380, 22);
@@ -62,8 +65,8 @@ public static class MenuArt
     {
         var sky = Layer(picture, "Sky", Color.FromHex("#7A5C8E"), 16f).Stretch();
         sky.GradientBottom = Color.FromHex("#E89A5B");
-        Layer(picture, "Dune", Color.FromHex("#9C6B43"), 60f).Place(UiAnchor.Bottom, 130, 40, 300, 120);
-        Layer(picture, "FarDune", Color.FromHex("#8A5E3C"), 45f).Place(UiAnchor.Bottom, -150, 50, 240, 90);
+        Layer(picture, "Dune", Color.FromHex("#9C6B43"), 60f).Place(UiAnchor.Bottom, 110, 40, 290, 120);
+        Layer(picture, "FarDune", Color.FromHex("#8A5E3C"), 45f).Place(UiAnchor.Bottom, -150, 50, 210, 90);
         var ground = Layer(picture, "Ground", Color.FromHex("#7A5A3A"), 16f).StretchBottom(84);
         ground.GradientBottom = Color.FromHex("#5E432A");
         Layer(picture, "Rock", Color.FromHex("#8A8F96"), 26f).Place(UiAnchor.Bottom, -150, 52, 110, 56);

@@ -18,12 +18,12 @@ public sealed class SettingsTests : IDisposable
     private static bool[] Pressable(Game.Menu.MainMenu menu) => [menu.Fast.Interactable, menu.Good.Interactable, menu.Beautiful.Interactable];
 
     [Fact]
-    public void FirstStart_RunsAtGood_LeavesTheButtonsAsTheSceneHasThem_AndStoresNothing()
+    public void FirstStart_RunsAtGood_ShowsGoodAsChosen_AndStoresNothing()
     {
         Application.SetQualityLevel(0);
         var menu = _m.OpenAndSettle();
         Assert.Equal(1, Application.QualityLevel);
-        Assert.Equal(new[] { true, true, true }, Pressable(menu));
+        Assert.Equal(new[] { true, false, true }, Pressable(menu));
         Assert.False(_m.Store.HasKey(GameUtils.QUALITY_SETTING));
     }
 
