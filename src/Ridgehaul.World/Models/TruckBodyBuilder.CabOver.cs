@@ -128,11 +128,16 @@ internal sealed partial class TruckBodyBuilder
         // Bumper at the frame's height; fog lamps in it on the big cabs.
         var bumperColour = style switch
         {
-            CabStyle.CityCabOver => Black,
+            CabStyle.CityCabOver => _d.Accent,
             CabStyle.SleeperCabOver => Aluminium,
             _ => DarkSteel,
         };
-        var bumperSurface = style == CabStyle.SleeperCabOver ? ModelSurface.Chrome : ModelSurface.Trim;
+        var bumperSurface = style switch
+        {
+            CabStyle.CityCabOver => ModelSurface.Paint,
+            CabStyle.SleeperCabOver => ModelSurface.Chrome,
+            _ => ModelSurface.Trim,
+        };
         Part(bumperSurface, new Vector3(0f, 0.9f, f + 0.07f), new Vector3(w + 0.02f, 0.36f, 0.3f), bumperColour, 0.06f);
         Part(ModelSurface.Trim, new Vector3(0f, 0.7f, f + 0.02f), new Vector3(w - 0.3f, 0.08f, 0.24f), Black);
         if (style != CabStyle.CityCabOver)
