@@ -146,8 +146,7 @@ internal sealed partial class TruckBodyBuilder
                 LampHousing(new Vector3(side * (w * 0.5f - 0.32f), 0.9f, f + 0.225f), new Vector3(0.2f, 0.1f, 0.02f), LensClear, 1f);
         }
         // A number plate in the middle of the bumper.
-        _m.Panel(ModelSurface.Paint, Vector3.UnitZ, new Color(0.93f, 0.93f, 0.9f),
-            new(-0.26f, 0.82f, f + 0.226f), new(0.26f, 0.82f, f + 0.226f), new(0.26f, 0.95f, f + 0.226f), new(-0.26f, 0.95f, f + 0.226f));
+        FrontPlate(new Vector3(0f, 0.885f, f + 0.226f));
         if (style == CabStyle.SleeperCabOver) BullBar(f + 0.3f, w);
     }
 
