@@ -110,7 +110,8 @@ public class TruckModelTests : IDisposable
         // One draw per mesh and material: merged bodies count one each, shared wheel meshes are instanced.
         var draws = renderers.Select(r => (r.Mesh, r.Material)).Distinct().Count();
         var wheelMeshes = renderers.Where(r => r.GameObject.Name == WheelModels.TyreName).Select(r => r.Mesh).Distinct().Count();
-        Assert.True(draws <= 5 * ModelMaterials.SlotCount + 2, $"{draws} draws");
+        // Each vehicle's body is one mesh on the shared body material; all their wheels share two meshes.
+        Assert.True(draws <= 5 + 2, $"{draws} draws");
         Assert.Equal(2, wheelMeshes);
         Assert.True(renderers.Count(r => r.GameObject.Name == WheelModels.TyreName) == 2 * (2 + 2 + 3 + 3 + 2), "a tyre on every wheel");
     }
