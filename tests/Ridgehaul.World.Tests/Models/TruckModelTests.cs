@@ -118,6 +118,31 @@ public class TruckModelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Trucks))]
+    public void AModelForTheTruckStand_HasNoPhysics_ButTheWheelsAndPointsOfTheDrivenTruck(int index)
+    {
+        TruckModel stand = null!;
+        Transform turntable = null!;
+        _engine.Boot(_ =>
+        {
+            turntable = new GameObject("Turntable").Transform;
+            turntable.Position = new Vector3(5f, 1f, 0f);
+            stand = TruckModels.Build(index, turntable, headingDegrees: 30f);
+        });
+        _engine.Steps(30);
+
+        Assert.Same(turntable, stand.Root.Transform.Parent);
+        Assert.Empty(stand.Root.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.Empty(stand.Root.GetComponentsInChildren<Rigidbody>(includeInactive: true));
+        // It stays where the stand put it (nothing falls), with a tyre on every wheel of the preset.
+        Assert.Equal(new Vector3(5f, 1f, 0f), stand.Root.Transform.Position);
+        Assert.Equal(VehiclePresets.Trucks[index].Axles.Length * 2, stand.WheelRenderers.Count);
+        foreach (var name in new[] { "DriverCamera", "OnBodyCamera", "TopCamera", "EntryPoint", "Hitch", "Headlights/HeadlightLeft", "Lamps/BrakeLights" })
+            Assert.True(stand.Root.Transform.Find(name) is not null, $"the stand's truck has no '{name}'");
+        Assert.False(stand.Headlights.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(Trucks))]
     public void BuildingATruckTwice_GivesTheSameMeshes(int index)
     {
         Mesh[] Meshes()
