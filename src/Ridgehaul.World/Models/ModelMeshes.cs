@@ -25,6 +25,26 @@ public sealed class ModelMeshes
     public void Add(ModelSurface surface, Mesh mesh, in Matrix4x4 transform, Color colour) =>
         this[surface].Append(mesh, transform, Tint(surface, colour));
 
+    /// <summary>
+    /// A part whose colour darkens towards its foot, from <paramref name="colour"/> at its top to
+    /// <paramref name="foot"/> times it at its lowest point: a cheap stand-in for the light a big panel
+    /// loses low down, which keeps flat-shaded cabs from looking like painted boxes.
+    /// </summary>
+    public void AddShaded(ModelSurface surface, Mesh mesh, Color colour, float foot = 0.78f)
+    {
+        var b = mesh.Bounds;
+        float span = MathF.Max(b.Size.Y, 1e-3f);
+        var colours = new Color32[mesh.VertexCount];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            float t = (mesh.Vertices[i].Y - b.Min.Y) / span;
+            float k = foot + (1f - foot) * MathF.Sqrt(t);
+            colours[i] = new Color(k, k, k).ToColor32();
+        }
+        mesh.SetData(mesh.Vertices, mesh.Indices, mesh.Normals, mesh.UV, colours);
+        Add(surface, mesh, Matrix4x4.Identity, colour);
+    }
+
     /// <summary>The vertex colour of a part: its colour, and in the alpha how shiny its surface is.</summary>
     private static Color32 Tint(ModelSurface surface, Color colour) =>
         (ModelMaterials.SlotOf(surface) == 0 ? colour with { A = ModelMaterials.GlossOf(surface) / ModelMaterials.BodySmoothness } : colour with { A = 1f }).ToColor32();

@@ -21,7 +21,7 @@ internal sealed partial class TruckBodyBuilder
         [
             new(cf, 1.12f), new(f - 0.06f, 1.12f), new(f, 1.22f), new(f, 1.82f), new(f - 0.14f, 1.95f), new(cf, 2.06f),
         ];
-        _m.Add(ModelSurface.Paint, Primitives.Prism(hood, 1.36f, 0.07f, 0.08f), Vector3.Zero, _d.Paint);
+        _m.AddShaded(ModelSurface.Paint, Primitives.Prism(hood, 1.36f, 0.07f, 0.08f), _d.Paint, foot: 0.8f);
         _m.Panel(ModelSurface.Paint, Vector3.UnitY, _d.Accent,
             new(-0.08f, 1.97f, f - 0.3f), new(0.08f, 1.97f, f - 0.3f), new(0.08f, 2.065f, cf + 0.02f), new(-0.08f, 2.065f, cf + 0.02f));
         Grille(f);
@@ -62,7 +62,7 @@ internal sealed partial class TruckBodyBuilder
         [
             new(cb, yb), new(cf, yb), new(cf, yw), new(cf - slope, yr - 0.1f), new(cf - slope - 0.12f, yr), new(cb + 0.06f, yr), new(cb, yr - 0.07f),
         ];
-        _m.Add(ModelSurface.Paint, Primitives.Prism(cab, w, bevel, taper), Vector3.Zero, _d.Paint);
+        _m.AddShaded(ModelSurface.Paint, Primitives.Prism(cab, w, bevel, taper), _d.Paint);
         float Half(float y) => w * 0.5f * (1f - taper * (y - yb) / (yr - yb));
         Vector3 OnScreen(float t, float side)
         {

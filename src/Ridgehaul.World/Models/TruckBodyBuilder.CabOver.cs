@@ -30,7 +30,7 @@ internal sealed partial class TruckBodyBuilder
             new(b, yb), new(f - 0.04f, yb), new(f, yb + 0.08f), new(f, yw), new(f - slope, yr - 0.12f),
             new(f - slope - 0.14f, yr), new(b + 0.08f, yr), new(b, yr - 0.08f),
         ];
-        _m.Add(ModelSurface.Paint, Primitives.Prism(profile, w, bevel, taper), Vector3.Zero, _d.Paint);
+        _m.AddShaded(ModelSurface.Paint, Primitives.Prism(profile, w, bevel, taper), _d.Paint);
 
         // Windscreen on the raked face, its pillars left in paint.
         float t0 = 0.07f, t1 = 0.93f;
@@ -182,7 +182,7 @@ internal sealed partial class TruckBodyBuilder
                     new(b, yr - 0.04f), new(f - slope - 0.45f, yr - 0.04f), new(f - slope - 0.95f, top - 0.04f),
                     new(f - slope - 1.08f, top), new(b + 0.1f, top), new(b, top - 0.1f),
                 ];
-                _m.Add(ModelSurface.Paint, Primitives.Prism(pod, w * 0.95f, 0.09f, 0.04f), Vector3.Zero, _d.Paint);
+                _m.AddShaded(ModelSurface.Paint, Primitives.Prism(pod, w * 0.95f, 0.09f, 0.04f), _d.Paint, foot: 0.9f);
                 _m.Box(ModelSurface.Paint, new Vector3(0f, yr - 0.02f, (b + f) * 0.5f), new Vector3(w * 0.97f, 0.08f, f - b - 0.2f), _d.Accent, 0.02f);
                 // Light bar with four lamps and a pair of air horns on the roof.
                 float barZ = f - slope - 0.35f;
