@@ -82,16 +82,18 @@ internal static partial class ShaderSource
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragUV) * colDiffuse * fragColor;
+            // A vertex colour's alpha scales the smoothness: one material serves shiny and matt parts alike.
+            vec4 albedo = texture(texture0, fragUV) * colDiffuse * vec4(fragColor.rgb, 1.0);
+            float smoothness = matParams.x * fragColor.a;
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -sunDir), 0.0);
             float shadow = matParams.y > 0.5 ? sunShadow(fragShadow, ndl) : 1.0;
             vec3 color = albedo.rgb * (ambientLight(n) + sunColor * (ndl * shadow)) + emission;
-            if (matParams.x > 0.0)
+            if (smoothness > 0.0)
             {
                 vec3 h = normalize(normalize(viewPos - fragWorld) - sunDir);
-                float specular = pow(max(dot(n, h), 0.0), 8.0 + 160.0 * matParams.x);
-                color += sunColor * (specular * shadow * matParams.x * 0.6);
+                float specular = pow(max(dot(n, h), 0.0), 8.0 + 160.0 * smoothness);
+                color += sunColor * (specular * shadow * smoothness * 0.6);
             }
             finalColor = vec4(mix(fogColor, color, fragFog), albedo.a);
         }
