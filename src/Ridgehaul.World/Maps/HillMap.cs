@@ -48,7 +48,7 @@ public static class HillMap
             Road("Shore", [new(500, 565), new(470, 470), new(530, 372), new(650, 362), new(728, 428), new(700, 565)]),
             Road("Causeway", [new(600, 568), new(603, 465), new(648, 362)], halfWidth: 3.1f),
         ],
-        Trees = ScatterRule.Trees(2200) with { NearRoadShare = 0.45f, MinSpacing = 4f },
+        Trees = ScatterRule.Trees(3000) with { NearRoadShare = 0.45f, MinSpacing = 4f },
         Rocks = ScatterRule.Rocks(700),
     };
 

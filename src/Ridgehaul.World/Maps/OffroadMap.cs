@@ -60,7 +60,7 @@ public static class OffroadMap
             Track("Swamp", [new(1050, 560), new(1010, 420), new(1035, 300), SwampEnd]),
             Track("Farm", [Farm, new(300, 150), new(450, 222), new(600, 180), Cabin]),
         ],
-        Trees = ScatterRule.Trees(3200) with { NearRoadShare = 0.5f, MinSpacing = 3.5f, RoadClearance = 1.5f },
+        Trees = ScatterRule.Trees(6500) with { NearRoadShare = 0.55f, MinSpacing = 3.5f, RoadClearance = 1.5f },
         Rocks = ScatterRule.Rocks(900) with { RoadClearance = 1f },
     };
 
