@@ -9,7 +9,8 @@ namespace Ridgehaul.Game.Level;
 /// <summary>
 /// A level in a scene: its map (made once per run) as scene objects round the level's route, and the
 /// level's own objects on it. The played region — physics ground, solid scenery, edge walls — reaches
-/// <see cref="PlayedMargin"/> beyond the route on every side.
+/// <see cref="PlayedMargin"/> beyond the route on every side. The map's root is named after the map
+/// ("HillMap", "OffroadMap") and the Hill map's roads hang under its child "Road".
 /// </summary>
 public static class LevelWorld
 {
@@ -22,6 +23,9 @@ public static class LevelWorld
         var route = new LevelRoute(level, map);
         var region = WorldRegion.Around(route.FlatPoints, PlayedMargin);
         var world = WorldBuilder.Build(map, new WorldMaterials(textures), parent, region);
+        // The names the level scene switches by mode: the map, and on the Hill map its tarmac "Road".
+        world.Root.Name = level.Map;
+        if (world.Root.Transform.Find("Roads") is { } roads) roads.GameObject.Name = level.IsOffroad ? "Tracks" : "Road";
         var assets = new LevelAssets(textures);
         MapDressing.Build(map, region.Grow(WorldBuilder.SceneryBeyondRegion), assets, parent);
         var built = LevelBuilder.Build(route, assets, parent);
