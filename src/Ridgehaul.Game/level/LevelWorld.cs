@@ -32,4 +32,28 @@ public static class LevelWorld
         Log.Info($"Level {level.File} built in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on {level.Map}: {route.Length:0} m of route");
         return (world, built);
     }
+
+    /// <summary>
+    /// Every level of a mode on its map, as the level scene holds them: the world dressed round the chosen
+    /// level (<paramref name="selected"/>, 1 to 15), and all fifteen levels' roots ("Level1" … or "OffLevel1" …)
+    /// built and left inactive, for the level manager to show the chosen one. A level whose file cannot be
+    /// used is null in the list (its error is logged); null too when the chosen one is unusable.
+    /// </summary>
+    public static (BuiltWorld World, IReadOnlyList<BuiltLevel?> Levels)? BuildMode(bool offroad, int selected, ProceduralTextureSet textures, Transform? parent = null)
+    {
+        var chosen = LevelFiles.Load(offroad, selected);
+        if (chosen.Level is null) return null;
+        var (world, level) = Build(chosen.Level, textures, parent);
+        var assets = new LevelAssets(textures);
+        var levels = new List<BuiltLevel?>(LevelFiles.LevelsPerMode);
+        for (int n = 1; n <= LevelFiles.LevelsPerMode; n++)
+        {
+            BuiltLevel? built = n == selected ? level : null;
+            if (built is null && LevelFiles.Load(offroad, n).Level is { } other)
+                built = LevelBuilder.Build(new LevelRoute(other, world.Map), assets, parent);
+            built?.Root.SetActive(false);
+            levels.Add(built);
+        }
+        return (world, levels);
+    }
 }
