@@ -3,6 +3,7 @@ using Ridgehaul.Ads;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Input;
+using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Hud;
 using Ridgehaul.Game.Level;
 using Ridgehaul.Game.Scenes;
@@ -47,6 +48,20 @@ public sealed partial class LevelAutopilot : EngineSystem
     /// <summary>Why the drive was given up, when it was.</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>How the level went, once it has ended (or the drive was given up); null while it is played.</summary>
+    public AutoplayResult? Result { get; private set; }
+
+    public bool IsFinished => Result is not null;
+
+    /// <summary>Real time at which <see cref="Result"/> was set.</summary>
+    public double FinishedAt { get; private set; }
+
+    private readonly CargoWatch _cargo = new();
+    private double _startedAt = double.NaN;
+
+    // Real seconds a level gets beyond its own time limit for loading, ads and the ending.
+    private const double LoadAllowance = 120.0;
+
     public override void EarlyUpdate()
     {
         var input = _runtime.Input;
@@ -57,9 +72,10 @@ public sealed partial class LevelAutopilot : EngineSystem
             _phase = Phase.Waiting;
             ResetDriving();
         }
+        if (Result is null) GiveUpWhenStuck();
         if (_level is not null && PlayUI.Instance is { } ui && ui.IsActiveAndEnabled)
         {
-            if (ui.EndCause is not null) SetPhase(Phase.Done);
+            if (ui.EndCause is not null) Finish(ui);
             else if (MobileAds.IsInitialized && MobileAds.Network.IsFullScreenAdShowing) CloseAd();
             else Play(ui);
         }
@@ -114,9 +130,51 @@ public sealed partial class LevelAutopilot : EngineSystem
                     Tap(Key.Digit1);
                     break;
                 }
+                _cargo.Check(truck.Vehicle);
                 Drive(truck, ui);
                 break;
         }
+    }
+
+    // The countdown ends every level in its time; a run past it (game time held still behind something
+    // the autopilot cannot get past) or a level that never loads is given up, so a batch never hangs.
+    private void GiveUpWhenStuck()
+    {
+        double now = _runtime.Clock.UnscaledTime;
+        if (double.IsNaN(_startedAt)) _startedAt = now;
+        var gm = GameManager.Instance;
+        var item = gm is null ? null : gm.IsOffroadMode ? gm.SelectedOffroadLevel : gm.SelectedHillLevel;
+        double allowed = _level is null || item is null ? LoadAllowance : item.TimeSeconds + LoadAllowance;
+        if (now - _startedAt < allowed) return;
+        Problem = _level is null ? "the level did not load" : $"stuck while {_phase.ToString().ToLowerInvariant()}";
+        SetPhase(Phase.Done);
+        if (item is not null && gm!.SelectedTruck is { } truck)
+        {
+            Result = AutoplayResult.Broken(gm.IsOffroadMode, item.Id, truck.Id, Problem, item.TimeSeconds);
+            FinishedAt = now;
+            Log.Warning($"Autopilot: {Result.Line()}");
+        }
+    }
+
+    private void Finish(PlayUI ui)
+    {
+        SetPhase(Phase.Done);
+        if (Result is not null || _level is null) return;
+        var level = _level.Route.Level;
+        var gm = GameManager.Instance!;
+        var item = (gm.IsOffroadMode ? gm.SelectedOffroadLevel : gm.SelectedHillLevel)!;
+        string? failure = ui.EndCause switch
+        {
+            LevelEndCause.Completed => null,
+            LevelEndCause.TimeUp => "time is up",
+            LevelEndCause.Water => "drove into water",
+            LevelEndCause.Cargo => "the cargo hit an obstacle",
+            _ => ui.EndCause.ToString(),
+        };
+        if (_cargo.Lost > 0) failure ??= $"cargo lost: {_cargo.Lost} of {_cargo.Seen} pieces left the bed";
+        Result = AutoplayResult.Of(level.IsOffroad, level.Number, gm.SelectedTruck!.Id, failure, ui.ElapsedSeconds, item.TimeSeconds);
+        FinishedAt = _runtime.Clock.UnscaledTime;
+        Log.Info($"Autopilot: {Result.Line()}");
     }
 
     private double Since => _runtime.Clock.UnscaledTime - _phaseSince;
