@@ -41,7 +41,10 @@ public static class AutoplayCommand
     }
 
     /// <summary>The autopilot for a level run, added to the runtime before the first scene.</summary>
-    public static LevelAutopilot Install(Runtime runtime) => runtime.AddSystem(new LevelAutopilot(runtime));
+    public static LevelAutopilot Install(Runtime runtime) => runtime.AddSystem(new LevelAutopilot(runtime)
+    {
+        Trace = Environment.GetEnvironmentVariable("RIDGEHAUL_AUTOPILOT_TRACE") == "1",
+    });
 
     /// <summary>The frame loop's stop test: the run has a result (and, in a window, it has been shown a moment).</summary>
     public static bool IsDone(LevelAutopilot pilot, Runtime runtime, bool windowed) =>
@@ -83,6 +86,15 @@ public static class AutoplayCommand
     {
         string? temporary = options.DataDir is null ? TemporaryDataDir() : null;
         string root = options.DataDir ?? temporary!;
+        try
+        {
+            Directory.CreateDirectory(root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {CommandLine.Quote(root)} cannot be made: {CommandLine.Printable(e.Message)}");
+            return ExitCodes.Failed;
+        }
         var passed = PassedOn(args);
         var levels = Enumerable.Range(1, 15).Select(n => (Offroad: false, Level: n))
             .Concat(Enumerable.Range(1, 15).Select(n => (Offroad: true, Level: n))).ToArray();

@@ -38,6 +38,8 @@ public sealed partial class LevelAutopilot : EngineSystem
         Boarding,
         StartingEngine,
         ChoosingCargo,
+        Coupling,
+        Coupled,
         Driving,
         Parking,
         Done,
@@ -57,6 +59,11 @@ public sealed partial class LevelAutopilot : EngineSystem
     public double FinishedAt { get; private set; }
 
     private readonly CargoWatch _cargo = new();
+
+    /// <summary>Logs where the truck is and what the autopilot does, once a second of game time (for tuning its driving).</summary>
+    public bool Trace { get; set; }
+
+    private double _tracedAt = double.NegativeInfinity;
     private double _startedAt = double.NaN;
 
     // Real seconds a level gets beyond its own time limit for loading, ads and the ending.
@@ -79,7 +86,7 @@ public sealed partial class LevelAutopilot : EngineSystem
             else if (MobileAds.IsInitialized && MobileAds.Network.IsFullScreenAdShowing) CloseAd();
             else Play(ui);
         }
-        if (_phase is not (Phase.Driving or Phase.Parking)) ReleasePad(input);
+        if (_phase is not (Phase.Driving or Phase.Parking or Phase.Coupling or Phase.Coupled)) ReleasePad(input);
         ApplyKeys(input);
     }
 
@@ -121,7 +128,15 @@ public sealed partial class LevelAutopilot : EngineSystem
                 break;
             case Phase.ChoosingCargo:
                 if (Array.Exists(ui.CargoPanels, p => p.ActiveInHierarchy)) Tap(Key.Digit1);
-                else if (Since > 1.0 && !ui.LoadingCargoPanel.ActiveSelf) SetPhase(Phase.Driving);
+                else if (Since > 1.0 && !ui.LoadingCargoPanel.ActiveSelf) SetPhase(TrailerCoupling is not null ? Phase.Coupling : Phase.Driving);
+                break;
+            case Phase.Coupling:
+                if (_level!.Trailer is { IsCoupled: true }) SetPhase(Phase.Coupled);
+                else Couple(truck);
+                break;
+            case Phase.Coupled:
+                if (Array.Exists(ui.CargoPanels, p => p.ActiveInHierarchy)) Tap(Key.Digit1);
+                WaitForTrailer(truck, ui);
                 break;
             case Phase.Driving:
             case Phase.Parking:
@@ -132,6 +147,7 @@ public sealed partial class LevelAutopilot : EngineSystem
                 }
                 _cargo.Check(truck.Vehicle);
                 Drive(truck, ui);
+                if (Trace) TraceDrive(truck);
                 break;
         }
     }
@@ -183,6 +199,7 @@ public sealed partial class LevelAutopilot : EngineSystem
     {
         if (_phase == phase) return;
         _phase = phase;
+        if (Trace) Log.Info($"Autopilot: {phase} at {_runtime.Clock.ScaledTime:0.0} s");
         _phaseSince = _runtime.Clock.UnscaledTime;
         Log.Debug($"Autopilot: {phase}");
     }
