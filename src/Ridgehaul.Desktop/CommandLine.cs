@@ -48,7 +48,16 @@ public sealed record CommandLine
     /// <summary>--play: straight into a level, "hill" or "offroad" and its number.</summary>
     public (bool Offroad, int Level)? Play { get; init; }
 
-    /// <summary>--truck: the truck for --play, 1 to 4.</summary>
+    /// <summary>--autoplay MODE:N: the autopilot plays this level, then the game quits.</summary>
+    public (bool Offroad, int Level)? Autoplay { get; init; }
+
+    /// <summary>--autoplay all: every level, each by the autopilot in a headless process of its own.</summary>
+    public bool AutoplayAll { get; init; }
+
+    /// <summary>--report FILE: the autopilot's results as JSON.</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>--truck: the truck for --play and --autoplay, 1 to 4.</summary>
     public int Truck { get; init; } = 1;
 
     public bool DebugOverlay { get; init; }
@@ -87,7 +96,13 @@ public sealed record CommandLine
           --msaa                4x multisampling (costly without a graphics card)
           --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
           --play MODE:N         go straight into a level: hill:1 … hill:15 or offroad:1 … offroad:15
-          --truck N             the truck for --play, 1 to 4 (default 1)
+          --autoplay MODE:N     the autopilot plays the level (hill:N, offroad:N) through the game's own
+                                keys and pad, prints how it went and quits; with the window, to watch it
+          --autoplay all        all thirty levels, headless, in parallel processes (one per core),
+                                one line each and a summary; exit code 4 if any misses the goal
+                                (completed with 20% of the time to spare, no cargo lost)
+          --report FILE         with --autoplay: also write the results to FILE as JSON
+          --truck N             the truck for --play and --autoplay, 1 to 4 (default 1)
           --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
@@ -102,7 +117,8 @@ public sealed record CommandLine
           --version             show the game's version
 
         Exit codes: 0 done, 1 no window could be opened or the screenshot could not be written,
-        2 bad command line, 3 another Ridgehaul is already running with this data folder.
+        2 bad command line, 3 another Ridgehaul is already running with this data folder,
+        4 a level played by --autoplay missed its goal.
 
         Keys outside the game: F3 performance overlay, F11 or Alt+Enter full screen, F12 screenshot
         (into the pictures folder).
@@ -226,6 +242,26 @@ public sealed record CommandLine
                     o = o with { Truck = truck };
                     break;
                 }
+                case "--autoplay":
+                {
+                    var v = Value();
+                    if (v == "all")
+                    {
+                        o = o with { AutoplayAll = true, Autoplay = null };
+                        break;
+                    }
+                    if (!TryParsePlay(v, out bool offroad, out int level))
+                        return (null, $"--autoplay needs all, hill:N or offroad:N with N from 1 to 15, got {Quote(v)}");
+                    o = o with { Autoplay = (offroad, level), AutoplayAll = false };
+                    break;
+                }
+                case "--report":
+                {
+                    var v = Value();
+                    if (PathProblem(v) is { } problem) return (null, $"--report needs a file name: {problem}, got {Quote(v)}");
+                    o = o with { ReportPath = v };
+                    break;
+                }
                 case "--check-levels":
                     o = o with { CheckLevels = true };
                     break;
@@ -257,6 +293,10 @@ public sealed record CommandLine
             if (o.Headless) return (null, "--screenshot needs the window; it cannot be used with --headless");
             if (o.Frames is null) return (null, "--screenshot needs --frames N (the frame after which to save)");
         }
+        bool autoplay = o.Autoplay is not null || o.AutoplayAll;
+        if (o.ReportPath is not null && !autoplay) return (null, "--report needs --autoplay");
+        if (autoplay && o.Play is not null) return (null, "--autoplay and --play cannot be used together");
+        if (o.AutoplayAll && o.ScreenshotPath is not null) return (null, "--autoplay all runs headless; it cannot take a --screenshot");
         return (o, null);
     }
 

@@ -41,6 +41,7 @@ public static class Program
             return ExitCodes.Done;
         }
         if (options.CheckLevels) return Ridgehaul.Game.Level.LevelCheckCommand.Run(Console.Out);
+        if (options.AutoplayAll) return AutoplayCommand.RunAll(options, args);
         // Everything that can be refused is refused here, before the data folder is touched.
         if (options.Scene is { } scene && !GameScenes.Names.Contains(scene, StringComparer.Ordinal))
         {
@@ -64,7 +65,17 @@ public static class Program
             Console.Error.WriteLine($"The data folder {CommandLine.Quote(dataDir)} is not valid UTF-8; give one with --data-dir");
             return ExitCodes.BadCommandLine;
         }
-        return Run(options, dataDir);
+        if (options.Autoplay is null) return Run(options, dataDir);
+        // The autopilot's rewards and unlocks are not the player's: without --data-dir it plays in a folder of its own.
+        string? temporary = options.DataDir is null ? AutoplayCommand.TemporaryDataDir() : null;
+        try
+        {
+            return Run(options, temporary ?? dataDir);
+        }
+        finally
+        {
+            AutoplayCommand.Cleanup(temporary);
+        }
     }
 
     public static int Run(CommandLine options, string dataDir)
@@ -130,8 +141,11 @@ public static class Program
                 });
                 using var stop = new StopSignal(runtime);
                 GameScenes.Register(runtime);
-                if (options.Play is { } play) GameScenes.PlayDirectly(runtime, play.Offroad, play.Level, options.Truck);
-                string first = options.Play is not null ? GameScenes.PlayBoot : options.Scene ?? GameScenes.Loading;
+                var direct = options.Play ?? options.Autoplay;
+                if (direct is { } play) GameScenes.PlayDirectly(runtime, play.Offroad, play.Level, options.Truck);
+                string first = direct is not null ? GameScenes.PlayBoot : options.Scene ?? GameScenes.Loading;
+                var pilot = options.Autoplay is not null ? AutoplayCommand.Install(runtime) : null;
+                bool Stop() => stop.Requested || (pilot is not null && AutoplayCommand.IsDone(pilot, runtime, host is not null));
 
                 if (host is null)
                 {
@@ -158,10 +172,11 @@ public static class Program
                 runtime.Boot(first);
 
                 int frames = host is null
-                    ? new HeadlessHost(runtime, options.HeadlessFrameTime).Run(options.Frames, () => stop.Requested)
-                    : host.Run(runtime, () => stop.Requested);
+                    ? new HeadlessHost(runtime, options.HeadlessFrameTime).Run(options.Frames, Stop)
+                    : host.Run(runtime, Stop);
                 Log.Info($"Stopped after {frames} frames{(stop.Requested ? " (signal)" : "")}");
                 if (host is { ScreenshotFailed: true }) return ExitCodes.Failed;
+                if (pilot is not null) return AutoplayCommand.Report(pilot, options, stop.Requested);
             }
             finally
             {
