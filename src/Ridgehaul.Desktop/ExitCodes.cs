@@ -13,4 +13,7 @@ public static class ExitCodes
 
     /// <summary>Another game holds the data folder; this one wrote nothing.</summary>
     public const int AlreadyRunning = 3;
+
+    /// <summary>A replay ended in another state than the recorded run did.</summary>
+    public const int ReplayDiverged = 4;
 }
