@@ -62,6 +62,15 @@ public sealed record CommandLine
 
     public bool DebugOverlay { get; init; }
 
+    /// <summary>--record: write every frame's input to this file, for --replay.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay: play a recorded run's input back instead of the player's, on its frame times.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The --ads text as given, so a recording can repeat it exactly.</summary>
+    public string? AdsText { get; init; }
+
     /// <summary>The answer to give the first launch's consent panel through its own button; null: wait for the player.</summary>
     public ConsentAnswer? Consent { get; init; }
 
@@ -104,6 +113,9 @@ public sealed record CommandLine
           --report FILE         with --autoplay: also write the results to FILE as JSON
           --truck N             the truck for --play and --autoplay, 1 to 4 (default 1)
           --check-levels        load all thirty level files against their maps, name every problem, and quit
+          --record FILE         write every frame's input (keys, pointer, pad, window size, frame time) to FILE
+          --replay FILE         play a --record file back, in a window or headless, on its recorded frame times;
+                                it starts as the recording did (level, truck, ads, settings) and saves nothing
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
           --debug-overlay       start with the F3 performance overlay shown
@@ -119,6 +131,7 @@ public sealed record CommandLine
         Exit codes: 0 done, 1 no window could be opened or the screenshot could not be written,
         2 bad command line, 3 another Ridgehaul is already running with this data folder,
         4 a level played by --autoplay missed its goal.
+        5 a replay did not end as the recorded run did.
 
         Keys outside the game: F3 performance overlay, F11 or Alt+Enter full screen, F12 screenshot
         (into the pictures folder).
@@ -224,7 +237,7 @@ public sealed record CommandLine
                         return (null, $"--ads needs settings such as fill=0.9,latency=0.2-2, got {Quote(v)}");
                     if (!Ridgehaul.Ads.AdNetworkConfig.TryParse(v, out var ads, out var adsError))
                         return (null, $"--ads: {Printable(adsError ?? "")}");
-                    o = o with { Ads = ads };
+                    o = o with { Ads = ads, AdsText = v };
                     break;
                 }
                 case "--play":
@@ -278,6 +291,20 @@ public sealed record CommandLine
                     o = o with { Consent = answer };
                     break;
                 }
+                case "--record":
+                {
+                    var v = Value();
+                    if (PathProblem(v) is { } problem) return (null, $"--record needs a file name: {problem}, got {Quote(v)}");
+                    o = o with { RecordPath = v };
+                    break;
+                }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (PathProblem(v) is { } problem) return (null, $"--replay needs a file name: {problem}, got {Quote(v)}");
+                    o = o with { ReplayPath = v };
+                    break;
+                }
                 case "--record-links":
                     o = o with { RecordLinks = true };
                     break;
@@ -288,6 +315,9 @@ public sealed record CommandLine
                     return (null, $"Unknown option {Quote(arg)}");
             }
         }
+        if (o.ReplayPath is not null && (o.Play is not null || o.Scene is not null || o.AdsText is not null || o.Consent is not null || o.Truck != 1))
+            return (null, "--replay starts as the recording did; it cannot be used with --play, --truck, --scene, --ads or --consent");
+        if (o.ReplayPath is not null && o.ReplayPath == o.RecordPath) return (null, "--record and --replay need two different files");
         if (o.ScreenshotPath is not null)
         {
             if (o.Headless) return (null, "--screenshot needs the window; it cannot be used with --headless");
@@ -299,6 +329,32 @@ public sealed record CommandLine
         if (o.AutoplayAll && o.ScreenshotPath is not null) return (null, "--autoplay all runs headless; it cannot take a --screenshot");
         return (o, null);
     }
+
+    /// <summary>
+    /// The options that choose what is played (the level, the truck, the first scene, the ads, the consent
+    /// answer), as a recording keeps them for its replay.
+    /// </summary>
+    public IReadOnlyList<string> RunChoice()
+    {
+        var args = new List<string>();
+        if (Play is { } play) args.AddRange(["--play", $"{(play.Offroad ? "offroad" : "hill")}:{play.Level}"]);
+        if (Truck != 1) args.AddRange(["--truck", Truck.ToString(CultureInfo.InvariantCulture)]);
+        if (Scene is { } scene) args.AddRange(["--scene", scene]);
+        if (AdsText is { } ads) args.AddRange(["--ads", ads]);
+        if (Consent is { } consent) args.AddRange(["--consent", consent == ConsentAnswer.Personalised ? "personalised" : "non-personalised"]);
+        return args;
+    }
+
+    /// <summary>These options with the run choice of <paramref name="recorded"/> (a replay's start).</summary>
+    public CommandLine WithRunChoiceOf(CommandLine recorded) => this with
+    {
+        Play = recorded.Play,
+        Truck = recorded.Truck,
+        Scene = recorded.Scene,
+        Ads = recorded.Ads,
+        AdsText = recorded.AdsText,
+        Consent = recorded.Consent,
+    };
 
     private static bool TryParsePlay(string? v, out bool offroad, out int level)
     {
