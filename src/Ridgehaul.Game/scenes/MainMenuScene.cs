@@ -53,6 +53,7 @@ public static partial class MainMenuScene
         menu.LoadingPanel = BuildLoading(canvas);
         BuildNotifications(canvas, menu);
         menu.SettingsPanel = BuildSettings(canvas, menu);
+        menu.ControlsPanel = BuildControls(canvas, menu);
         menu.GdprPanel = BuildPrivacy(canvas);
         // Over the privacy pop-up that opens it; below the ad cover, which must hide everything.
         PrivacyPolicyPanel.Build(canvas);
