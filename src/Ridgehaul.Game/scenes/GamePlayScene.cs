@@ -6,6 +6,7 @@ using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Hud;
 using Ridgehaul.Game.Level;
+using Ridgehaul.Game.Menu;
 using Ridgehaul.Game.Sound;
 using Ridgehaul.Game.Startup;
 using Ridgehaul.Vehicles;
@@ -153,6 +154,7 @@ public static partial class GamePlayScene
     {
         var character = new GameObject("FirstPersonCharacter");
         var walker = character.AddComponent<FirstPersonController>();
+        PlayerSettings.ApplyLook(walker);
         var eye = new GameObject("FPCamera", character.Transform);
         fpCamera = eye.AddComponent<Camera>();
         fpCamera.FieldOfView = 68f;
