@@ -51,6 +51,9 @@ public sealed record CommandLine
     /// <summary>--truck: the truck for --play, 1 to 4.</summary>
     public int Truck { get; init; } = 1;
 
+    /// <summary>--trace-drive: log where the player is against the level ten times a second (for scripts that drive by keys).</summary>
+    public bool TraceDrive { get; init; }
+
     public bool DebugOverlay { get; init; }
 
     /// <summary>The answer to give the first launch's consent panel through its own button; null: wait for the player.</summary>
@@ -88,6 +91,7 @@ public sealed record CommandLine
           --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
           --play MODE:N         go straight into a level: hill:1 … hill:15 or offroad:1 … offroad:15
           --truck N             the truck for --play, 1 to 4 (default 1)
+          --trace-drive         log where the walker or the truck is against the level, ten times a second
           --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
@@ -244,6 +248,9 @@ public sealed record CommandLine
                 }
                 case "--record-links":
                     o = o with { RecordLinks = true };
+                    break;
+                case "--trace-drive":
+                    o = o with { TraceDrive = true };
                     break;
                 case "--debug-overlay":
                     o = o with { DebugOverlay = true };

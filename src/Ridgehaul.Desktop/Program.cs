@@ -130,6 +130,7 @@ public static class Program
                 });
                 using var stop = new StopSignal(runtime);
                 GameScenes.Register(runtime);
+                Ridgehaul.Game.Scenes.DriveTrace.IsOn = options.TraceDrive;
                 if (options.Play is { } play) GameScenes.PlayDirectly(runtime, play.Offroad, play.Level, options.Truck);
                 string first = options.Play is not null ? GameScenes.PlayBoot : options.Scene ?? GameScenes.Loading;
 

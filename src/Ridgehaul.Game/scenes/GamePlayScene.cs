@@ -143,6 +143,7 @@ public static partial class GamePlayScene
         wiring.Minimap = minimap;
         wiring.Route = route;
         wiring.Trailer = trailer;
+        if (DriveTrace.IsOn) wiring.GameObject.AddComponent<DriveTrace>().Route = route;
 
         Log.Info($"Level {(offroad ? "offroad" : "hill")} {level.Number} \"{level.Title}\" loaded in " +
                  $"{Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({level.File} on {level.Map}, {route.Length:0} m of route)");
