@@ -95,6 +95,7 @@ public static partial class GamePlayScene
         driving.Canvas.Transform.SetParent(vehicleCanvas.Transform, worldPositionStays: false);
         var minimap = driving.ShowMinimap(() => Ridgehaul.Game.Level.GamePlay.Instance?.Transform);
         minimap.Goal = built.LevelEnd.Transform.Position;
+        MinimapRoute.Create(route.Points);
         vehicleCanvas.SetActive(false);
         // The truck's buttons show while the player is in the truck.
         var mirror = hud.Ui.PlayPanel.AddComponent<MirrorActive>();

@@ -26,6 +26,7 @@ public sealed class GamePlayWiring : Component
     private int _lastParkingCount;
     private double _lastParkedAt = double.NegativeInfinity;
     private int _shownMetres = -1;
+    private int _shownTenths = -1;
 
     protected override void Start()
     {
@@ -63,7 +64,7 @@ public sealed class GamePlayWiring : Component
             Hud.DistanceText.Value = metres > 5 ? string.Create(CultureInfo.InvariantCulture, $"Goal  {metres} m") : "Park in the bay";
         }
 
-        // The bar fills over the stays in the bay, which only ever count up; it shows while they do.
+        // The ring fills over the stays in the bay, which only ever count up; it shows while they do.
         int count = Ridgehaul.Game.Level.GamePlay.Instance?.ParkingStayCount ?? 0;
         double now = GameObject.Runtime.Clock.ScaledTime;
         if (count != _lastParkingCount) _lastParkedAt = now;
@@ -71,7 +72,16 @@ public sealed class GamePlayWiring : Component
         bool inBay = now - _lastParkedAt < 0.1;
         var chip = Hud.ParkingRing.Transform.Parent!.Parent!.GameObject;
         if (chip.ActiveSelf != inBay) chip.SetActive(inBay);
-        if (inBay) Hud.ParkingRing.FillAmount = Math.Min(1f, count / (float)(Ridgehaul.Game.Level.GamePlay.ParkingStayThreshold + 2));
+        if (!inBay) return;
+        int needed = Ridgehaul.Game.Level.GamePlay.ParkingStayThreshold + 2;
+        Hud.ParkingRing.FillAmount = Math.Min(1f, count / (float)needed);
+        // One stay report per physics step: the tenths of a second still to hold.
+        int tenths = Math.Max(0, (int)MathF.Ceiling((needed - count) * Time.FixedDeltaTime * 10f));
+        if (tenths != _shownTenths)
+        {
+            _shownTenths = tenths;
+            Hud.ParkingLabel.Value = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} s to go");
+        }
     }
 
     protected override void OnDestroy()
