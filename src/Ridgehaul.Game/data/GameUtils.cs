@@ -23,4 +23,7 @@ public static class GameUtils
 
     /// <summary>1 once the consent panel has been shown.</summary>
     public const string ONE_TIME = "OneTime";
+
+    /// <summary>The backing assist of trailer levels: 1 on (the default), 0 off.</summary>
+    public const string BACKING_ASSIST = "BackingAssist";
 }

@@ -12,7 +12,7 @@ namespace Ridgehaul.Game.Scenes;
 /// <summary>
 /// The level scene's glue that needs the truck the level manager chose: the driving interface's truck
 /// and its indicator buttons, the reversing beep, the trailer's anchor on that truck, and each frame
-/// the distance to the goal and the parking bar. Its first frame comes after the level manager's.
+/// the distance to the goal and the parking ring; on trailer levels, the backing assist. Its first frame comes after the level manager's.
 /// </summary>
 public sealed class GamePlayWiring : Component
 {
@@ -41,6 +41,14 @@ public sealed class GamePlayWiring : Component
         if (Trailer is not null && Trailer.GetComponentInChildren<TrailerAttachPoint>() is { } point)
         {
             point.TractorConnectedAnchor = _vehicle.Settings!.HitchPosition;
+        }
+        if (Trailer is not null)
+        {
+            var assist = new GameObject("BackingAssist").AddComponent<BackingAssist>();
+            assist.Vehicle = _vehicle;
+            assist.Trailer = Trailer;
+            assist.GroundHeight = Route.Map.DrivingHeight;
+            assist.IsOn = BackingAssistSetting.IsOn();
         }
     }
 
