@@ -70,7 +70,7 @@ public sealed class BackingAssist : Component
         _ringMaterial = new Material("BackingAssistRing", ShaderKind.Unlit) { Color = MissColor };
         var chevron = _chevronMesh ??= Chevron();
         for (int i = 0; i < ChevronCount; i++) _chevrons[i] = Piece($"Chevron{i}", chevron, _chevronMaterial);
-        _ring = Piece("MeetRing", _ringMesh ??= Ring(0.75f, 0.52f, 28), _ringMaterial);
+        _ring = Piece("MeetRing", _ringMesh ??= Ring(0.9f, 0.6f, 28), _ringMaterial);
     }
 
     protected override void LateUpdate()
@@ -197,17 +197,17 @@ public sealed class BackingAssist : Component
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
-    /// <summary>A flat chevron on the ground pointing along +z, 0.9 m wide.</summary>
+    /// <summary>A flat chevron on the ground pointing along +z, 1.3 m wide.</summary>
     private static Mesh Chevron()
     {
         var b = new MeshBuilder();
         var up = Vector3.UnitY;
-        int tip = b.AddVertex(new Vector3(0f, 0f, 0.3f), up, Vector2.Zero);
-        int rightOuter = b.AddVertex(new Vector3(0.45f, 0f, -0.2f), up, Vector2.Zero);
-        int rightInner = b.AddVertex(new Vector3(0.45f, 0f, -0.42f), up, Vector2.Zero);
-        int notch = b.AddVertex(new Vector3(0f, 0f, 0.08f), up, Vector2.Zero);
-        int leftInner = b.AddVertex(new Vector3(-0.45f, 0f, -0.42f), up, Vector2.Zero);
-        int leftOuter = b.AddVertex(new Vector3(-0.45f, 0f, -0.2f), up, Vector2.Zero);
+        int tip = b.AddVertex(new Vector3(0f, 0f, 0.42f), up, Vector2.Zero);
+        int rightOuter = b.AddVertex(new Vector3(0.65f, 0f, -0.28f), up, Vector2.Zero);
+        int rightInner = b.AddVertex(new Vector3(0.65f, 0f, -0.6f), up, Vector2.Zero);
+        int notch = b.AddVertex(new Vector3(0f, 0f, 0.12f), up, Vector2.Zero);
+        int leftInner = b.AddVertex(new Vector3(-0.65f, 0f, -0.6f), up, Vector2.Zero);
+        int leftOuter = b.AddVertex(new Vector3(-0.65f, 0f, -0.28f), up, Vector2.Zero);
         b.AddTriangle(tip, rightOuter, rightInner);
         b.AddTriangle(tip, rightInner, notch);
         b.AddTriangle(tip, notch, leftInner);

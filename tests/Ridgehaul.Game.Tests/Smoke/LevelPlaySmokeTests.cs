@@ -60,6 +60,59 @@ public sealed class LevelPlaySmokeTests : IDisposable
         Assert.DoesNotContain(x.Log, l => l.Contains("ERROR", StringComparison.Ordinal));
     }
 
+    [SmokeFact]
+    public void TrailerLevel_BackingUp_ShowsTheGuideToTheKingpin_CouplesAndThenShowsTheTrailersPath()
+    {
+        string shots = SmokeArtifacts.Folder(nameof(LevelPlaySmokeTests));
+        using var x = new XvfbSession(_dir);
+        x.StartGameAndWait("Level hill 3 \"", 90, "--play", "hill:3", "--size", "1280x720", "--trace-drive", "--ads", "fill=0");
+        x.WaitForLog("Trace walker", 60);
+        x.FocusGameWindow();
+        var keys = new HeldKeys(x);
+        WalkToTheTruck(x, keys);
+        x.WaitForLog("Trace truck", 20);
+        Thread.Sleep(500);
+        x.Key("e");
+        Thread.Sleep(1500);
+        x.Key("1");
+        Thread.Sleep(3500);
+        // The top view, from above the truck, shows the guide on the ground behind it.
+        for (int i = 0; i < 3; i++)
+        {
+            x.Key("c");
+            Thread.Sleep(300);
+        }
+
+        // Straight back at a walking pace (the brake held at a standstill engages reverse) until coupled.
+        var sw = Stopwatch.StartNew();
+        bool guideShot = false;
+        while (x.CountLog("INFO  Trailer") == 0 || x.CountLog("INFO  TrailerIn") == 0)
+        {
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(60), "the truck never coupled the trailer:\n" + x.Output);
+            var t = Last(x, "Trace truck");
+            if (t is null) { Thread.Sleep(50); continue; }
+            double speed = t[4];
+            keys.Set("s", speed > -1.4);
+            keys.Set("w", speed < -2.2);
+            if (!guideShot && speed < -0.6)
+            {
+                x.Screenshot(Path.Combine(shots, "trailer-1-coupling-guide.png"));
+                guideShot = true;
+            }
+            Thread.Sleep(40);
+        }
+        keys.ReleaseAll();
+        Thread.Sleep(1000);
+        // Coupled: back a little with the wheels turned to see the trailer's predicted path.
+        keys.Set("d", true);
+        keys.Set("s", true);
+        Thread.Sleep(1800);
+        x.Screenshot(Path.Combine(shots, "trailer-2-trailer-path.png"));
+        keys.ReleaseAll();
+        Assert.True(guideShot, "the truck never backed up fast enough to see the guide");
+        Assert.Equal(0, x.Stop());
+    }
+
     private static void WalkToTheTruck(XvfbSession x, HeldKeys keys)
     {
         var sw = Stopwatch.StartNew();

@@ -95,4 +95,34 @@ public sealed class BackingAssistTests : IDisposable
         Assert.True(last.Z < trailerZ - 8f, $"the trailer's path does not lead back behind it: {last} (trailer at z {trailerZ:0.0})");
         Assert.False(_assist.Transform.Find("MeetRing")!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(-0.4f)]
+    public void Coupled_TheTrailersPredictedPath_IsWhereTheTrailerThenGoes(float steer)
+    {
+        Build(side: 0f, coupled: true);
+        _truck.DriveMode = DriveMode.Reverse;
+        _truck.SteerInput = steer;
+        // Creep back with the wheels held turned, until the steering has reached its lock and the guide is steady.
+        void Creep(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                _truck.ThrottleInput = MathF.Abs(_truck.ForwardSpeed) < 1f ? 0.3f : 0f;
+                _truck.BrakeInput = MathF.Abs(_truck.ForwardSpeed) > 1.4f ? 0.5f : 0f;
+                _engine.Step();
+            }
+        }
+        Creep(90);
+        Assert.Equal(BackingAssist.GuideMode.Trailer, _assist.Mode);
+        var predicted = Enumerable.Range(0, BackingAssist.ChevronCount)
+            .Select(i => _assist.Transform.Find($"Chevron{i}")!.Position).Select(p => new Vector2(p.X, p.Z)).ToArray();
+
+        Creep(150);
+        var axle = _trailer.Transform.TransformPoint(new Vector3(0f, 0f, VehiclePresets.FlatbedTrailer.Axles.Average(a => a.Z)));
+        var at = new Vector2(axle.X, axle.Z);
+        float nearest = predicted.Min(p => Vector2.Distance(p, at));
+        Assert.True(nearest < 0.9f, $"the trailer's axle went {nearest:0.00} m off the predicted path (at {at}, path from {predicted[0]} to {predicted[^1]})");
+    }
 }
