@@ -60,6 +60,9 @@ public sealed record CommandLine
     /// <summary>--truck: the truck for --play and --autoplay, 1 to 4.</summary>
     public int Truck { get; init; } = 1;
 
+    /// <summary>--trace-drive: log where the player is against the level ten times a second (for scripts that drive by keys).</summary>
+    public bool TraceDrive { get; init; }
+
     public bool DebugOverlay { get; init; }
 
     /// <summary>--record: write every frame's input to this file, for --replay.</summary>
@@ -112,6 +115,7 @@ public sealed record CommandLine
                                 (completed with 20% of the time to spare, no cargo lost)
           --report FILE         with --autoplay: also write the results to FILE as JSON
           --truck N             the truck for --play and --autoplay, 1 to 4 (default 1)
+          --trace-drive         log where the walker or the truck is against the level, ten times a second
           --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record FILE         write every frame's input (keys, pointer, pad, window size, frame time) to FILE
           --replay FILE         play a --record file back, in a window or headless, on its recorded frame times;
@@ -307,6 +311,9 @@ public sealed record CommandLine
                 }
                 case "--record-links":
                     o = o with { RecordLinks = true };
+                    break;
+                case "--trace-drive":
+                    o = o with { TraceDrive = true };
                     break;
                 case "--debug-overlay":
                     o = o with { DebugOverlay = true };

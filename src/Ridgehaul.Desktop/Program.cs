@@ -193,6 +193,7 @@ public static class Program
                 });
                 using var stop = new StopSignal(runtime);
                 GameScenes.Register(runtime);
+                Ridgehaul.Game.Scenes.DriveTrace.IsOn = options.TraceDrive;
                 var direct = options.Play ?? options.Autoplay;
                 if (direct is { } play) GameScenes.PlayDirectly(runtime, play.Offroad, play.Level, options.Truck);
                 string first = direct is not null ? GameScenes.PlayBoot : options.Scene ?? GameScenes.Loading;

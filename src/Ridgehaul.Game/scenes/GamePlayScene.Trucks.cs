@@ -82,6 +82,8 @@ public static partial class GamePlayScene
     {
         var pivot = new GameObject("GoalArrow", truck);
         pivot.Transform.LocalPosition = new Vector3(0f, bodyTop + 1.6f, 2f);
+        // Big enough to read from the follow camera, which sees it nearly edge-on.
+        pivot.Transform.LocalScale = new Vector3(1.8f, 2.2f, 1.8f);
         var material = new Material("GoalArrow") { Color = Color.FromHex("#F5A623"), Emission = Color.FromHex("#7A4E0A") };
         var shaft = new GameObject("Shaft", pivot.Transform);
         shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);

@@ -97,6 +97,7 @@ public static partial class GamePlayScene
         driving.Canvas.Transform.SetParent(vehicleCanvas.Transform, worldPositionStays: false);
         var minimap = driving.ShowMinimap(() => Ridgehaul.Game.Level.GamePlay.Instance?.Transform);
         minimap.Goal = built.LevelEnd.Transform.Position;
+        MinimapRoute.Create(route.Points);
         vehicleCanvas.SetActive(false);
         // The truck's buttons show while the player is in the truck.
         var mirror = hud.Ui.PlayPanel.AddComponent<MirrorActive>();
@@ -145,6 +146,7 @@ public static partial class GamePlayScene
         wiring.Minimap = minimap;
         wiring.Route = route;
         wiring.Trailer = trailer;
+        if (DriveTrace.IsOn) wiring.GameObject.AddComponent<DriveTrace>().Route = route;
 
         Log.Info($"Level {(offroad ? "offroad" : "hill")} {level.Number} \"{level.Title}\" loaded in " +
                  $"{Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({level.File} on {level.Map}, {route.Length:0} m of route)");
