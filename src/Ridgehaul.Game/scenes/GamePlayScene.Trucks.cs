@@ -31,7 +31,7 @@ public static partial class GamePlayScene
          new("Machine", "a machine on a pallet · 4 t", new(2f, 2.1f, 2.6f), 4000f, 1)],
     ];
 
-    private static (GameObject[] Trucks, GameObject[][] Cargo) BuildTrucks(Vector3 parkedAt, ProceduralTextureSet textures)
+    private static (GameObject[] Trucks, GameObject[][] Cargo) BuildTrucks(Vector3 parkedAt, ProceduralTextureSet textures, Color? dust)
     {
         var trucks = new GameObject[4];
         var cargo = new GameObject[4][];
@@ -49,8 +49,9 @@ public static partial class GamePlayScene
             truck.TopCamera = TruckCamera(root, "TopCamera", new Vector3(0f, 26f, -6f), 70f, 55f);
             truck.Headlights = root.Transform.Find(VehicleBuilder.HeadlightsName)?.GameObject ?? Empty("Headlights", root.Transform, active: false);
             truck.Lights = Empty("Lights", root.Transform, active: false);
-            truck.Snow = Empty("Snow", root.Transform, active: false);
-            truck.Rain = Empty("Rain", root.Transform, active: false);
+            truck.Snow = WeatherEffects.Snow(root.Transform);
+            truck.Rain = WeatherEffects.Rain(root.Transform);
+            root.AddComponent<WheelEffects>().DustColour = dust;
 
             var entry = new GameObject("EntryVolume", root.Transform) { Tag = "Player" };
             entry.Transform.LocalPosition = new Vector3(-2.2f, 1f, preset.HitchPosition.Z + 5.6f);
