@@ -34,7 +34,7 @@ public static class SystemOrder
     /// <summary>After the other systems' fixed work, so transforms they move in a step are seen by that step.</summary>
     public const int Physics = 100;
 
-    /// <summary>What the renderer draws (no per-frame work).</summary>
+    /// <summary>What the renderer draws; its late work steps the particles, after the bodies have moved.</summary>
     public const int Rendering = 200;
 
     /// <summary>Keeping the display awake, at the end of the frame.</summary>

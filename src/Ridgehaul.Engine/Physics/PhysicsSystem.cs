@@ -25,6 +25,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// </summary>
     public const int ViewBlockerLayer = 3;
 
+    /// <summary>The water volumes' layer, so that sensors which should feel only water can be kept to it.</summary>
+    public const int WaterLayer = 4;
+
     public const int DefaultRaycastLayers = ~((1 << IgnoreRaycastLayer) | (1 << ViewBlockerLayer));
     public const int AllLayers = ~0;
 

@@ -66,7 +66,7 @@ public static partial class LevelBuilder
     {
         var (centre, heading) = route.At(zone.At);
         var (at, _) = route.Place(zone.At, zone.Side);
-        var volume = new GameObject($"WaterZone{index}", parent) { Tag = WaterTag };
+        var volume = new GameObject($"WaterZone{index}", parent) { Tag = WaterTag, Layer = Engine.Physics.PhysicsSystem.WaterLayer };
         // Up to just over the map's water there, as its own volume does; a ford's stays under a truck's body.
         var water = LevelCheck.WaterUnder(route.Map, new Vector2(at.X, at.Z));
         float top = zone.Ford ? MathF.Min(centre.Y + 0.4f, (water?.Level ?? centre.Y) + 0.05f) : (water?.Level ?? at.Y) + 0.2f;

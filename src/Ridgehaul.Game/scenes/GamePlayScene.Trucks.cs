@@ -15,7 +15,7 @@ public static partial class GamePlayScene
         Color.FromHex("#C7362B"), Color.FromHex("#2F63B8"), Color.FromHex("#E8A317"), Color.FromHex("#2E8B57"),
     ];
 
-    private static (GameObject[] Trucks, List<CargoLoad>[] Cargo) BuildTrucks(Vector3 parkedAt, ProceduralTextureSet textures)
+    private static (GameObject[] Trucks, List<CargoLoad>[] Cargo) BuildTrucks(Vector3 parkedAt, ProceduralTextureSet textures, Color? dust)
     {
         var trucks = new GameObject[4];
         var cargo = new List<CargoLoad>[4];
@@ -36,8 +36,9 @@ public static partial class GamePlayScene
             truck.TopCamera.AddComponent<LevelTopView>();
             truck.Headlights = root.Transform.Find(VehicleBuilder.HeadlightsName)?.GameObject ?? Empty("Headlights", root.Transform, active: false);
             truck.Lights = Empty("Lights", root.Transform, active: false);
-            truck.Snow = Empty("Snow", root.Transform, active: false);
-            truck.Rain = Empty("Rain", root.Transform, active: false);
+            truck.Snow = WeatherEffects.Snow(root.Transform);
+            truck.Rain = WeatherEffects.Rain(root.Transform);
+            root.AddComponent<WheelEffects>().DustColour = dust;
 
             // The door's step, a little out from the cab: walking up to the door is being there.
             var entry = new GameObject("EntryVolume", root.Transform) { Tag = "Player" };

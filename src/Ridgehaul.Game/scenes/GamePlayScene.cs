@@ -76,6 +76,12 @@ public static partial class GamePlayScene
         rain.PlayOnAwake = true;
         rain.OutputAudioMixerGroup = SoundManager.instance?.gameSound;
         rain.Enabled = false;
+        var thunder = sun.AddComponent<Thunder>();
+        thunder.Light = light;
+        thunder.Clip = SoundBank.Thunder;
+        thunder.Source = new GameObject("Thunder", sun.Transform).AddComponent<AudioSource>();
+        thunder.Source.PlayOnAwake = false;
+        thunder.Source.OutputAudioMixerGroup = SoundManager.instance?.gameSound;
 
         // The level's cameras: the follow camera while driving, the eyes on foot.
         var followObject = new GameObject("VehicleCamera");
@@ -85,7 +91,7 @@ public static partial class GamePlayScene
         followObject.SetActive(false);
         FollowCamera.DefaultTargetProvider = () => Ridgehaul.Game.Level.GamePlay.Instance?.Transform;
 
-        var (trucks, cargo) = BuildTrucks(built.TruckStart.Transform.Position + new Vector3(0f, 0f, -400f), textures);
+        var (trucks, cargo) = BuildTrucks(built.TruckStart.Transform.Position + new Vector3(0f, 0f, -400f), textures, DustOf(offroad, level.Number));
         TrailerController? trailer = null;
         if (built.TrailerStart is { } trailerStart) trailer = BuildTrailer(trailerStart, textures, follow, out _);
 
@@ -177,6 +183,14 @@ public static partial class GamePlayScene
         character.SetActive(false);
         return character;
     }
+
+    // Off-road tracks throw up dust, or powder in the snow; wet ground and the roads of the hills none.
+    private static Color? DustOf(bool offroad, int levelNumber) => !offroad ? null : LevelManager.EnvironmentOf(levelNumber - 1) switch
+    {
+        LevelEnvironment.Snow => new Color(0.93f, 0.95f, 1f, 0.55f),
+        LevelEnvironment.Rain => null,
+        _ => new Color(0.62f, 0.53f, 0.42f, 0.45f),
+    };
 
     private static void WireEnvironment(LevelManager m, BuiltWorld world, ProceduralTextureSet t)
     {
