@@ -118,7 +118,7 @@ public sealed class CommandLineTests
     {
         foreach (var text in new[] { "1 to 100000000", "320x200 to 16384x16384", "0 (no cap) to 1000", "4096 characters",
                      "fill=F (0 to 1)", "0 to 60", "personalised or non-personalised", "3 another Ridgehaul is already running",
-                     "4 a replay did not end" })
+                     "4 a level played by --autoplay missed its goal", "5 a replay did not end" })
         {
             Assert.Contains(text, CommandLine.Usage);
         }
