@@ -113,6 +113,32 @@ public sealed class CommandLineTests
     public void Consent_IsRead(string option, string value, ConsentAnswer answer) =>
         Assert.Equal(answer, CommandLine.Parse([option, value]).Options!.Consent);
 
+    [Theory]
+    [InlineData(new[] { "--autoplay", "hill:3" }, false, 3, false)]
+    [InlineData(new[] { "--autoplay", "offroad:15", "--truck", "4" }, true, 15, false)]
+    [InlineData(new[] { "--autoplay", "all", "--report", "out.json" }, false, 0, true)]
+    public void Autoplay_IsRead(string[] args, bool offroad, int level, bool all)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(error);
+        Assert.Equal(all, options!.AutoplayAll);
+        Assert.Equal(all ? null : (offroad, level), options.Autoplay);
+    }
+
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--autoplay", "hill:16")]
+    [InlineData("--autoplay", "every")]
+    [InlineData("--report", "out.json")]                                    // nothing to report
+    [InlineData("--autoplay", "hill:1", "--play", "hill:1")]
+    [InlineData("--autoplay", "all", "--report")]
+    public void BadAutoplayOptions_AreRefusedWithAReason(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
     [Fact]
     public void Help_NamesEveryOptionsRange_AndTheExitCodes()
     {
