@@ -51,6 +51,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         bool was = _activeInHierarchy;
         _activeSelf = value;
+        HierarchyVersion.Bump();
         OnHierarchyChanged(was);
     }
 
@@ -143,12 +144,17 @@ public sealed class GameObject : EngineObject
         foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        HierarchyVersion.Bump();
+    }
 
     internal void MoveToScene(Scene scene)
     {
         if (Scene == scene) return;
         Scene = scene;
+        HierarchyVersion.Bump();
         foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
     }
 
@@ -220,6 +226,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed {this}");
         component.Bind(this);
         _components.Add(component);
+        HierarchyVersion.Bump();
         Runtime.OnComponentAdded(component);
     }
 }

@@ -222,18 +222,38 @@ public sealed partial class Runtime
         return list;
     }
 
+    /// <summary>
+    /// The first active component of type <typeparamref name="T"/> in hierarchy order. The game asks for
+    /// the same few level objects every frame, so the answer (found or not) is kept until anything a search
+    /// could see has changed; the walk itself allocates nothing.
+    /// </summary>
     internal T? FindObjectOfType<T>() where T : class
     {
+        int version = HierarchyVersion.Value;
+        if (_foundByType.TryGetValue(typeof(T), out var kept) && kept.Version == version) return (T?)kept.Found;
+        T? found = null;
         foreach (var scene in Scenes.Loaded)
         {
-            foreach (var o in scene.AllObjects())
-            {
-                if (!o.ActiveInHierarchy || o.IsDestroying) continue;
-                foreach (var c in o.Components)
-                {
-                    if (c is T t && !c.IsDestroying) return t;
-                }
-            }
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count && found is null; i++) found = FindIn<T>(roots[i]);
+            if (found is not null) break;
+        }
+        _foundByType[typeof(T)] = (version, found);
+        return found;
+    }
+
+    private static T? FindIn<T>(GameObject o) where T : class
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroying) return null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroying) return t;
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindIn<T>(children[i].GameObject) is { } t) return t;
         }
         return null;
     }

@@ -116,6 +116,7 @@ public sealed class Transform
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        HierarchyVersion.Bump();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -186,6 +187,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
+        HierarchyVersion.Bump();
         if (Parent is not null) Parent._children.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
 
@@ -228,6 +230,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
+        HierarchyVersion.Bump();
         Parent = null;
     }
 
