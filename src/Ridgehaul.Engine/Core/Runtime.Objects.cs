@@ -39,7 +39,8 @@ public sealed partial class Runtime
 
     internal void OnObjectDeactivated(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = SnapshotComponents(obj);
+        foreach (var c in components)
         {
             if (c.IsEnabledNotified)
             {
@@ -47,6 +48,7 @@ public sealed partial class Runtime
                 Call(c, Callback.OnDisable);
             }
         }
+        ReleaseSnapshot(components);
         // Like timed sequences everywhere in the game: an inactive object runs none.
         Coroutines.StopAllOn(obj);
     }
@@ -69,12 +71,32 @@ public sealed partial class Runtime
 
     private void CreateComponentsOf(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = SnapshotComponents(obj);
+        foreach (var c in components)
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroying) return;
+            if (!obj.ActiveInHierarchy || obj.IsDestroying) break;
             if (!c.IsAwake) Create(c);
             else OnComponentEnabledChanged(c);
         }
+        ReleaseSnapshot(components);
+    }
+
+    // Callbacks may add or remove components while an object's are being called, so the calls go over a
+    // copy. Objects are switched on and off every few frames while driving (brake lights, prompts), so the
+    // copies come from a pool; activations nest, hence a stack of lists.
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+
+    private List<Component> SnapshotComponents(GameObject obj)
+    {
+        var list = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+        list.AddRange(obj.Components);
+        return list;
+    }
+
+    private void ReleaseSnapshot(List<Component> list)
+    {
+        list.Clear();
+        _componentSnapshots.Push(list);
     }
 
     private void Create(Component c)
@@ -222,18 +244,35 @@ public sealed partial class Runtime
         return list;
     }
 
-    internal T? FindObjectOfType<T>() where T : class
+    /// <summary>
+    /// The first live component of type T on an active object, in hierarchy order. Walks the objects by
+    /// index without copying any list: the game asks this every frame, and a level holds thousands of objects.
+    /// </summary>
+    internal T? FindObjectOfType<T>() where T : class => FindInScene<T>(Scenes.Active) ?? FindInScene<T>(Scenes.Persistent);
+
+    private static T? FindInScene<T>(Scene scene) where T : class
     {
-        foreach (var scene in Scenes.Loaded)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            foreach (var o in scene.AllObjects())
-            {
-                if (!o.ActiveInHierarchy || o.IsDestroying) continue;
-                foreach (var c in o.Components)
-                {
-                    if (c is T t && !c.IsDestroying) return t;
-                }
-            }
+            if (FindInTree<T>(roots[i]) is { } found) return found;
+        }
+        return null;
+    }
+
+    private static T? FindInTree<T>(GameObject o) where T : class
+    {
+        // An inactive object's children are inactive in the hierarchy too.
+        if (!o.ActiveInHierarchy || o.IsDestroying) return null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroying) return t;
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindInTree<T>(children[i].GameObject) is { } found) return found;
         }
         return null;
     }
