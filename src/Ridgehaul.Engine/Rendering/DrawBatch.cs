@@ -37,6 +37,9 @@ public sealed class DrawBatch
     /// <summary>How many renderers the queue last counted for this batch; none, and the batch is dropped.</summary>
     internal int Expected { get; set; }
 
+    /// <summary>The queue's build count when the batch last lost its renderers, or −1 while it has some.</summary>
+    internal int IdleSince { get; set; } = -1;
+
     internal void Clear()
     {
         Count = 0;

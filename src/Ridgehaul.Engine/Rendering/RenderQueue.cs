@@ -29,6 +29,7 @@ public sealed class RenderQueue
     private readonly List<DrawBatch> _staticDraws = new();
     private int _staticBuild = -1;
     private int _preparedMembership = -1;
+    private int _builds;
 
     public List<TerrainDraw> Terrain { get; } = new();
 
@@ -53,9 +54,15 @@ public sealed class RenderQueue
         var eye = view.Position;
         float density = world.Quality.Current.VegetationDensity;
         bool shadowPass = pass == RenderPass.Shadow;
+        _builds++;
         if (world.MembershipVersion != _preparedMembership) PrepareGroups(world, shadowPass);
+        else if ((_builds & 511) == 0) DropIdleGroups();
 
         var terrains = world.Terrains;
+        // Room for every chunk at once, so a view that sees more of them than ever before allocates nothing.
+        int chunkCount = 0;
+        for (int t = 0; t < terrains.Count; t++) chunkCount += terrains[t].Chunks.Count;
+        Terrain.EnsureCapacity(chunkCount);
         for (int t = 0; t < terrains.Count; t++)
         {
             var terrain = terrains[t];
@@ -75,6 +82,7 @@ public sealed class RenderQueue
         }
         Terrain.Sort(NearestFirst);
 
+        Solid.EnsureCapacity(_groupList.Count + world.StaticBatches.Batches.Count + 8);
         AddStaticBatches(world, view, shadowPass, density);
 
         foreach (var g in _groupList) g.Clear();
@@ -163,7 +171,8 @@ public sealed class RenderQueue
     /// When renderers have come or gone: a batch for every mesh and material drawn, with room for all its
     /// renderers, and a transparent batch for each transparent one, so an object coming into view for the
     /// first time while driving allocates nothing. Batches no renderer uses any more are dropped, so the
-    /// meshes of an unloaded scene are not kept alive.
+    /// meshes of an unloaded scene are not kept alive — after a while, as lamps and prompts switched off
+    /// come back on.
     /// </summary>
     private void PrepareGroups(RenderWorld world, bool shadowPass)
     {
@@ -191,16 +200,33 @@ public sealed class RenderQueue
             }
             group.Expected++;
         }
+        foreach (var g in _groupList)
+        {
+            if (g.Expected > 0)
+            {
+                g.IdleSince = -1;
+                g.Reserve(g.Expected);
+            }
+            else if (g.IdleSince < 0)
+            {
+                g.IdleSince = _builds;
+            }
+        }
+        DropIdleGroups();
+        Transparent.EnsureCapacity(_transparentPool.Count);
+    }
+
+    private void DropIdleGroups()
+    {
         int kept = 0;
         for (int i = 0; i < _groupList.Count; i++)
         {
             var g = _groupList[i];
-            if (g.Expected == 0)
+            if (g.IdleSince >= 0 && _builds - g.IdleSince > 600)
             {
                 _groups.Remove((g.Mesh, g.Material, g.ReceiveShadows));
                 continue;
             }
-            g.Reserve(g.Expected);
             _groupList[kept++] = g;
         }
         _groupList.RemoveRange(kept, _groupList.Count - kept);
