@@ -39,7 +39,8 @@ public sealed partial class Runtime
 
     internal void OnObjectDeactivated(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = SnapshotComponents(obj);
+        foreach (var c in components)
         {
             if (c.IsEnabledNotified)
             {
@@ -47,6 +48,7 @@ public sealed partial class Runtime
                 Call(c, Callback.OnDisable);
             }
         }
+        ReleaseSnapshot(components);
         // Like timed sequences everywhere in the game: an inactive object runs none.
         Coroutines.StopAllOn(obj);
     }
@@ -69,12 +71,32 @@ public sealed partial class Runtime
 
     private void CreateComponentsOf(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = SnapshotComponents(obj);
+        foreach (var c in components)
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroying) return;
+            if (!obj.ActiveInHierarchy || obj.IsDestroying) break;
             if (!c.IsAwake) Create(c);
             else OnComponentEnabledChanged(c);
         }
+        ReleaseSnapshot(components);
+    }
+
+    // Callbacks may add or remove components while an object's are being called, so the calls go over a
+    // copy. Objects are switched on and off every few frames while driving (brake lights, prompts), so the
+    // copies come from a pool; activations nest, hence a stack of lists.
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+
+    private List<Component> SnapshotComponents(GameObject obj)
+    {
+        var list = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+        list.AddRange(obj.Components);
+        return list;
+    }
+
+    private void ReleaseSnapshot(List<Component> list)
+    {
+        list.Clear();
+        _componentSnapshots.Push(list);
     }
 
     private void Create(Component c)

@@ -160,9 +160,9 @@ public sealed partial class LevelAutopilot
     private static float GateLimit(LevelDefinition level, float along)
     {
         float limit = float.PositiveInfinity;
-        foreach (var gate in level.Gates)
+        for (int i = 0; i < level.Gates.Count; i++)
         {
-            float ahead = gate.At - along;
+            float ahead = level.Gates[i].At - along;
             if (ahead is > -6f and < 22f) limit = MathF.Min(limit, 3.2f);
         }
         return limit;

@@ -21,6 +21,7 @@ public sealed partial class LevelAutopilot : EngineSystem
 {
     private readonly Runtime _runtime;
     private GamePlayWiring? _level;
+    private FirstPerson? _walker;
     private Phase _phase = Phase.Waiting;
     private double _phaseSince;
     private readonly HashSet<Key> _held = new();
@@ -76,6 +77,7 @@ public sealed partial class LevelAutopilot : EngineSystem
         if (!_level.IsAlive())
         {
             _level = EngineObject.FindObjectOfType<GamePlayWiring>();
+            _walker = null;
             _phase = Phase.Waiting;
             ResetDriving();
         }
@@ -92,7 +94,10 @@ public sealed partial class LevelAutopilot : EngineSystem
 
     private void Play(PlayUI ui)
     {
-        var walker = EngineObject.FindObjectOfType<FirstPerson>();
+        // The walker stays the same object for the whole level (inactive while in the truck); found once,
+        // not searched for among the level's thousands of objects every frame.
+        if (!_walker.IsAlive()) _walker = EngineObject.FindObjectOfType<FirstPerson>();
+        var walker = _walker;
         var truck = Ridgehaul.Game.Level.GamePlay.Instance;
         if (truck is null) return;
         switch (_phase)

@@ -133,7 +133,7 @@ public sealed partial class DrivingHud
             var mode = Gear?.Mode ?? DriveMode.Neutral;
             _gearLetter.Value = mode switch { DriveMode.Drive => "D", DriveMode.Reverse => "R", _ => "N" };
             int gear = v?.CurrentGear ?? 0;
-            string number = mode == DriveMode.Drive && gear > 0 ? gear.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            string number = mode == DriveMode.Drive && gear > 0 ? GearNumber(gear) : "";
             if (_gearNumber.Value != number) _gearNumber.Value = number;
             _gearLetter.Color = v is { IsEngineRunning: true } ? UiTheme.Accent : UiTheme.MutedText;
         }
@@ -143,6 +143,12 @@ public sealed partial class DrivingHud
         Glow(RightIndicatorButton, indicators == IndicatorMode.Right, lit);
         Glow(HazardButton, indicators == IndicatorMode.All, lit);
     }
+
+    private static readonly string[] GearNumbers = Enumerable.Range(0, 20).Select(g => g.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    // Every frame: the common gears' numbers are made once.
+    private static string GearNumber(int gear) =>
+        gear < GearNumbers.Length ? GearNumbers[gear] : gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void Glow(Button? button, bool on, bool lampLit)
     {
