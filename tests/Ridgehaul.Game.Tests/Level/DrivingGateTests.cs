@@ -17,16 +17,7 @@ public sealed class DrivingGateTests : IDisposable
 {
     private readonly GameFixture _g = new();
 
-    public DrivingGateTests()
-    {
-        var ads = AdNetworkDriver.Install(_g.Runtime, AdNetworkConfig.Fixed(fillRate: 1, latency: 0.2) with { VideoLength = 3, CloseDelay = 2 });
-        _g.Runtime.AddSystem(new AdPresenter(ads.Network));
-        GameScenes.Register(_g.Runtime);
-        GameScenes.PlayDirectly(_g.Runtime, offroad: false, 1, 1);
-        _g.Boot(GameScenes.PlayBoot);
-        _g.StepUntil(() => Walker is { IsActiveAndEnabled: true }, maxFrames: 600);
-        _g.Step(60);
-    }
+    public DrivingGateTests() => RealLevel.Load(_g);
 
     public void Dispose() => _g.Dispose();
 
@@ -59,19 +50,7 @@ public sealed class DrivingGateTests : IDisposable
         _g.Step(2);
     }
 
-    private void GetIn()
-    {
-        var walker = Walker!;
-        var door = Truck.Transform.Find("EntryVolume")!;
-        walker.GetComponent<Ridgehaul.Engine.Rigidbody>()!.Position = door.Position;
-        _g.StepUntil(() => walker.EnterButton.ActiveSelf, maxFrames: 120);
-        walker.OnEnterButtonClick();
-        _g.Step(5);
-        Ui.OnStartEngineClick();
-        _g.StepUntil(() => Array.Exists(Ui.CargoPanels, p => p.ActiveInHierarchy), maxFrames: 300);
-        LevelManager.Instance!.SelectCargo(0);
-        _g.StepUntil(() => Ui.IsDrivingAllowed, maxFrames: 600);
-    }
+    private void GetIn() => RealLevel.GetIn(_g);
 
     // The ad's close button answers Escape once it may be closed.
     private void CloseAd()
