@@ -100,7 +100,7 @@ public static partial class GamePlayHud
         ui.HeadlightsOff = Glyph(lights, "HeadlightsOff", "LIGHTS", Glow);
         ui.HeadlightsOff.SetActive(false);
 
-        var steer = IconButton(drive, "SteeringModeButton", "", InputAction.Count).Place(UiAnchor.TopLeft, 36, -448, 132, 110);
+        var steer = IconButton(drive, "SteeringModeButton", "", InputAction.SteeringMode).Place(UiAnchor.TopLeft, 36, -448, 132, 110);
         steer.OnClick.AddListener(ui.SwitchBtweenArrowSteer);
         ui.Arrow = Glyph(steer, "Arrow", "◀ ▶", UiTheme.Text);
         ui.Steer = Glyph(steer, "Steer", "WHEEL", UiTheme.Text);
@@ -188,6 +188,7 @@ public static partial class GamePlayHud
     {
         var text = UiFactory.Text(parent, name, value, 40, TextAnchor.MiddleCenter, color).Stretch(8, 8, 8, 22);
         text.Bold = true;
+        text.Wrap = false;
         text.ShrinkToFit = true;
         return text.GameObject;
     }

@@ -105,4 +105,38 @@ public sealed class LevelHudLayoutTests
         float scale = digits.Height / ui.TimeLeft.GetRectTransform().Rect.Height;
         Assert.True(ui.TimeLeft.FontSize * scale >= 28f, $"the countdown is {ui.TimeLeft.FontSize * scale:0} px tall at {width}×{height}");
     }
+
+    private static IEnumerable<Transform> Descendants(Transform root)
+    {
+        foreach (var child in root.Children)
+        {
+            yield return child;
+            foreach (var d in Descendants(child)) yield return d;
+        }
+    }
+
+    [Fact]
+    public void EveryButtonOfTheLevelHudAndItsPanels_ShowsItsKey_AndTheKeyClicksIt()
+    {
+        using var g = new GameFixture();
+        RealLevel.Load(g, adFill: 0);
+        RealLevel.GetIn(g, startEngine: false);
+        var ui = PlayUI.Instance!;
+        var driving = EngineObject.FindObjectOfType<DrivingHud>()!;
+        // The outside links of the pause menu are reached with the arrows and Enter like any menu.
+        string[] links = ["RateButton", "VostrelTruckButton", "MirrowenButton"];
+        var roots = new[] { ui.PlayPanel, ui.PausePanel, ui.LevelCompletePanel, ui.LevelFailPanel, ui.TimesUpPanel }
+            .Select(o => o.Transform).Append(Find(driving.Transform, "LeftIndicator").Transform.Parent!);
+        var buttons = roots.SelectMany(Descendants).Select(t => t.GameObject.GetComponent<Button>()).OfType<Button>()
+            .Where(b => !links.Contains(b.GameObject.Name)).ToList();
+        Assert.True(buttons.Count >= 14, $"only {buttons.Count} buttons found");
+        foreach (var button in buttons)
+        {
+            var prompt = Descendants(button.Transform).Select(t => t.GameObject.GetComponent<ActionPrompt>()).OfType<ActionPrompt>().FirstOrDefault();
+            Assert.True(prompt is not null, $"{button.GameObject.Name} shows no key");
+            bool dash = button.Transform.IsChildOf(driving.Transform);
+            // The dashboard's buttons answer their keys through the driving controls; the others click by their shortcut.
+            if (!dash) Assert.Equal(prompt.Action, button.Shortcut);
+        }
+    }
 }
