@@ -67,6 +67,8 @@ public sealed class GamePlayWiring : Component
     protected override void Update()
     {
         if (_vehicle is null || !_vehicle.IsAlive()) return;
+        // The driving controls drive the truck themselves: they obey the same gate as its own input.
+        Driving.IsInputBlocked = !Hud.Ui.IsDrivingAllowed;
         var p = _vehicle.Transform.Position;
         var (_, along) = Route.Nearest(new Vector2(p.X, p.Z));
         int metres = Math.Max(0, (int)MathF.Round(Route.Level.Parking.At - along));
