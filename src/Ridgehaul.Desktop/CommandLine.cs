@@ -53,6 +53,9 @@ public sealed record CommandLine
 
     public bool DebugOverlay { get; init; }
 
+    /// <summary>--autopilot: the autopilot plays every level the run enters; menus are left to the player.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>The answer to give the first launch's consent panel through its own button; null: wait for the player.</summary>
     public ConsentAnswer? Consent { get; init; }
 
@@ -88,6 +91,7 @@ public sealed record CommandLine
           --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
           --play MODE:N         go straight into a level: hill:1 … hill:15 or offroad:1 … offroad:15
           --truck N             the truck for --play, 1 to 4 (default 1)
+          --autopilot           let the autopilot play every level entered in this run (menus stay yours)
           --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
@@ -247,6 +251,9 @@ public sealed record CommandLine
                     break;
                 case "--debug-overlay":
                     o = o with { DebugOverlay = true };
+                    break;
+                case "--autopilot":
+                    o = o with { Autopilot = true };
                     break;
                 default:
                     return (null, $"Unknown option {Quote(arg)}");

@@ -155,6 +155,7 @@ public static class Program
                 {
                     runtime.AddSystem(new ConsentAutoAnswer(answer == ConsentAnswer.Personalised ? AdConsent.ShowRelevant : AdConsent.ShowIrrelevant));
                 }
+                if (options.Autopilot) runtime.AddSystem(new Ridgehaul.Game.Autopilot.LevelAutopilot(runtime));
                 runtime.Boot(first);
 
                 int frames = host is null
