@@ -26,6 +26,7 @@ public sealed partial class LevelAutopilot : EngineSystem
     private double _phaseSince;
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _heldLastFrame = new();
+    private bool _wasInLevel;
 
     public LevelAutopilot(Runtime runtime) => _runtime = runtime;
 
@@ -82,7 +83,19 @@ public sealed partial class LevelAutopilot : EngineSystem
             ResetDriving();
         }
         if (Result is null) GiveUpWhenStuck();
-        if (_level is not null && PlayUI.Instance is { } ui && ui.IsActiveAndEnabled)
+        if (_level is null)
+        {
+            // Outside a level the keys and the pad are the player's: let go of what was held, once, and stand aside.
+            if (_wasInLevel)
+            {
+                ReleasePad(input);
+                ApplyKeys(input);
+                _wasInLevel = false;
+            }
+            return;
+        }
+        _wasInLevel = true;
+        if (PlayUI.Instance is { } ui && ui.IsActiveAndEnabled)
         {
             if (ui.EndCause is not null) Finish(ui);
             else if (MobileAds.IsInitialized && MobileAds.Network.IsFullScreenAdShowing) CloseAd();
