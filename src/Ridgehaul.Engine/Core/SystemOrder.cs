@@ -10,6 +10,12 @@ public static class SystemOrder
     /// <summary>Something that plays instead of a person (an autopilot, a replay): it writes this frame's raw input first.</summary>
     public const int InputDriver = -2000;
 
+    /// <summary>A replay: puts the recorded frame's raw input in place of whatever the host or a driver wrote.</summary>
+    public const int InputReplay = -1600;
+
+    /// <summary>A recording: takes the raw input as it finally stands, after every driver and any replay.</summary>
+    public const int InputRecord = -1500;
+
     /// <summary>This frame's actions from the raw input, before anything reads them.</summary>
     public const int Input = -1000;
 

@@ -28,6 +28,9 @@ public enum InputAction
     Pause,
     Back,
     Submit,
+    Restart,
+    NextLevel,
+    Home,
 
     // On foot.
     Walk,

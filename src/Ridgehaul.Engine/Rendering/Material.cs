@@ -42,7 +42,10 @@ public sealed class Material
     /// <summary>Light the surface gives off on its own (lamps at night); black for none.</summary>
     public Color Emission { get; set; } = Color.Black;
 
-    /// <summary>0 for matt, up to 1 for a tight sun highlight (paint, glass, wet road).</summary>
+    /// <summary>
+    /// 0 for matt, up to 1 for a tight sun highlight (paint, glass, wet road). Lit surfaces scale it by their
+    /// vertex colours' alpha, so one material can carry shiny and matt parts of a merged mesh.
+    /// </summary>
     public float Smoothness { get; set; }
 
     /// <summary>How much of the sky a smooth surface mirrors at grazing angles, 0 to 1 (a road wet with rain); needs <see cref="Smoothness"/> above 0.</summary>

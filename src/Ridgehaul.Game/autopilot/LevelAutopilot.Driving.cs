@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Input;
 using Ridgehaul.Game.Hud;
 using Ridgehaul.Game.Level;
@@ -168,6 +169,19 @@ public sealed partial class LevelAutopilot
         if (error > 0f) return (Math.Clamp(0.25f + error * 0.35f, 0f, 1f), 0f);
         if (error < -0.8f) return (0f, Math.Clamp(-error * 0.3f, 0f, 1f));
         return (0f, 0f);
+    }
+
+    private void TraceDrive(Ridgehaul.Game.Level.GamePlay truck)
+    {
+        double now = _runtime.Clock.ScaledTime;
+        if (now - _tracedAt < 1.0) return;
+        _tracedAt = now;
+        var vehicle = truck.Vehicle;
+        var p = vehicle.Transform.Position;
+        var (centre, _) = _level!.Route.At(_along);
+        float off = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(centre.X, centre.Z));
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Autopilot trace: t {now:0.0} {_phase} along {_along:0.0} off {off:0.0} speed {vehicle.ForwardSpeed:0.0} gear {vehicle.CurrentGear} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) cargo lost {_cargo.Lost}"));
     }
 
     private void Pad(float steer, float throttle, float brake, bool handbrake)

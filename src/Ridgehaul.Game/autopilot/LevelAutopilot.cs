@@ -3,6 +3,7 @@ using Ridgehaul.Ads;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Input;
+using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Hud;
 using Ridgehaul.Game.Level;
 using Ridgehaul.Game.Scenes;
@@ -37,6 +38,8 @@ public sealed partial class LevelAutopilot : EngineSystem
         Boarding,
         StartingEngine,
         ChoosingCargo,
+        Coupling,
+        Coupled,
         Driving,
         Parking,
         Done,
@@ -46,6 +49,25 @@ public sealed partial class LevelAutopilot : EngineSystem
 
     /// <summary>Why the drive was given up, when it was.</summary>
     public string? Problem { get; private set; }
+
+    /// <summary>How the level went, once it has ended (or the drive was given up); null while it is played.</summary>
+    public AutoplayResult? Result { get; private set; }
+
+    public bool IsFinished => Result is not null;
+
+    /// <summary>Real time at which <see cref="Result"/> was set.</summary>
+    public double FinishedAt { get; private set; }
+
+    private readonly CargoWatch _cargo = new();
+
+    /// <summary>Logs where the truck is and what the autopilot does, once a second of game time (for tuning its driving).</summary>
+    public bool Trace { get; set; }
+
+    private double _tracedAt = double.NegativeInfinity;
+    private double _startedAt = double.NaN;
+
+    // Real seconds a level gets beyond its own time limit for loading, ads and the ending.
+    private const double LoadAllowance = 120.0;
 
     public override void EarlyUpdate()
     {
@@ -57,13 +79,14 @@ public sealed partial class LevelAutopilot : EngineSystem
             _phase = Phase.Waiting;
             ResetDriving();
         }
+        if (Result is null) GiveUpWhenStuck();
         if (_level is not null && PlayUI.Instance is { } ui && ui.IsActiveAndEnabled)
         {
-            if (ui.EndCause is not null) SetPhase(Phase.Done);
+            if (ui.EndCause is not null) Finish(ui);
             else if (MobileAds.IsInitialized && MobileAds.Network.IsFullScreenAdShowing) CloseAd();
             else Play(ui);
         }
-        if (_phase is not (Phase.Driving or Phase.Parking)) ReleasePad(input);
+        if (_phase is not (Phase.Driving or Phase.Parking or Phase.Coupling or Phase.Coupled)) ReleasePad(input);
         ApplyKeys(input);
     }
 
@@ -105,7 +128,15 @@ public sealed partial class LevelAutopilot : EngineSystem
                 break;
             case Phase.ChoosingCargo:
                 if (Array.Exists(ui.CargoPanels, p => p.ActiveInHierarchy)) Tap(Key.Digit1);
-                else if (Since > 1.0 && !ui.LoadingCargoPanel.ActiveSelf) SetPhase(Phase.Driving);
+                else if (Since > 1.0 && !ui.LoadingCargoPanel.ActiveSelf) SetPhase(TrailerCoupling is not null ? Phase.Coupling : Phase.Driving);
+                break;
+            case Phase.Coupling:
+                if (_level!.Trailer is { IsCoupled: true }) SetPhase(Phase.Coupled);
+                else Couple(truck);
+                break;
+            case Phase.Coupled:
+                if (Array.Exists(ui.CargoPanels, p => p.ActiveInHierarchy)) Tap(Key.Digit1);
+                WaitForTrailer(truck, ui);
                 break;
             case Phase.Driving:
             case Phase.Parking:
@@ -114,9 +145,52 @@ public sealed partial class LevelAutopilot : EngineSystem
                     Tap(Key.Digit1);
                     break;
                 }
+                _cargo.Check(truck.Vehicle);
                 Drive(truck, ui);
+                if (Trace) TraceDrive(truck);
                 break;
         }
+    }
+
+    // The countdown ends every level in its time; a run past it (game time held still behind something
+    // the autopilot cannot get past) or a level that never loads is given up, so a batch never hangs.
+    private void GiveUpWhenStuck()
+    {
+        double now = _runtime.Clock.UnscaledTime;
+        if (double.IsNaN(_startedAt)) _startedAt = now;
+        var gm = GameManager.Instance;
+        var item = gm is null ? null : gm.IsOffroadMode ? gm.SelectedOffroadLevel : gm.SelectedHillLevel;
+        double allowed = _level is null || item is null ? LoadAllowance : item.TimeSeconds + LoadAllowance;
+        if (now - _startedAt < allowed) return;
+        Problem = _level is null ? "the level did not load" : $"stuck while {_phase.ToString().ToLowerInvariant()}";
+        SetPhase(Phase.Done);
+        if (item is not null && gm!.SelectedTruck is { } truck)
+        {
+            Result = AutoplayResult.Broken(gm.IsOffroadMode, item.Id, truck.Id, Problem, item.TimeSeconds);
+            FinishedAt = now;
+            Log.Warning($"Autopilot: {Result.Line()}");
+        }
+    }
+
+    private void Finish(PlayUI ui)
+    {
+        SetPhase(Phase.Done);
+        if (Result is not null || _level is null) return;
+        var level = _level.Route.Level;
+        var gm = GameManager.Instance!;
+        var item = (gm.IsOffroadMode ? gm.SelectedOffroadLevel : gm.SelectedHillLevel)!;
+        string? failure = ui.EndCause switch
+        {
+            LevelEndCause.Completed => null,
+            LevelEndCause.TimeUp => "time is up",
+            LevelEndCause.Water => "drove into water",
+            LevelEndCause.Cargo => "the cargo hit an obstacle",
+            _ => ui.EndCause.ToString(),
+        };
+        if (_cargo.Lost > 0) failure ??= $"cargo lost: {_cargo.Lost} of {_cargo.Seen} pieces left the bed";
+        Result = AutoplayResult.Of(level.IsOffroad, level.Number, gm.SelectedTruck!.Id, failure, ui.ElapsedSeconds, item.TimeSeconds);
+        FinishedAt = _runtime.Clock.UnscaledTime;
+        Log.Info($"Autopilot: {Result.Line()}");
     }
 
     private double Since => _runtime.Clock.UnscaledTime - _phaseSince;
@@ -125,6 +199,7 @@ public sealed partial class LevelAutopilot : EngineSystem
     {
         if (_phase == phase) return;
         _phase = phase;
+        if (Trace) Log.Info($"Autopilot: {phase} at {_runtime.Clock.ScaledTime:0.0} s");
         _phaseSince = _runtime.Clock.UnscaledTime;
         Log.Debug($"Autopilot: {phase}");
     }

@@ -37,6 +37,15 @@ public static class LevelCheck
     /// <summary>Steepest ground the on-foot character stands and walks on, in degrees.</summary>
     public const float WalkableSlopeDegrees = 30f;
 
+    /// <summary>Narrowest gate: the widest truck and a metre and a half to spare.</summary>
+    public const float MinGateWidth = 4f;
+
+    /// <summary>Lowest beam over the road: above the tallest truck's cab, so only a tall load hits it.</summary>
+    public const float MinBeamHeight = 3.6f;
+
+    /// <summary>Steepest a parking bay may be: what the parking hold of every truck holds.</summary>
+    public const float MaxBayGrade = 0.125f;
+
     /// <summary>Metres over which a grade is measured: about a truck's wheelbase.</summary>
     private const float GradeWindow = 6f;
 
@@ -82,7 +91,16 @@ public static class LevelCheck
         for (int i = 0; i < level.Gates.Count; i++)
         {
             if (level.Gates[i].At <= level.Truck.At + 15f) Problem($"gates[{i}].at", "is not ahead of the truck's start");
+            if (level.Gates[i].Width is < MinGateWidth) Problem($"gates[{i}].width", $"{level.Gates[i].Width:0.#} m is narrower than a truck needs ({MinGateWidth:0.#} m)");
         }
+        for (int i = 0; i < level.Hazards.Count; i++)
+        {
+            var hazard = level.Hazards[i];
+            // The truck itself clears every obstacle; only a careless load meets one.
+            if (hazard.Kind == HazardKind.Beam && hazard.Height < MinBeamHeight) Problem($"hazards[{i}].height", $"a beam at {hazard.Height:0.#} m stops every truck, loaded or not");
+            if (hazard.Kind == HazardKind.Wall && MathF.Abs(hazard.Side) - 0.8f < route.HalfWidthAt(hazard.At) + 0.3f) Problem($"hazards[{i}].side", "the wall stands on the road");
+        }
+        if (level.Trailer is { } waiting && waiting.At >= level.Truck.At) Problem("trailer.at", "is not behind the truck; the truck backs onto it");
         if (level.Landslide is { } slide)
         {
             OnRoute("landslide.at", slide.At + slide.Length + slide.Ahead);
@@ -254,6 +272,12 @@ public static class LevelCheck
     private static void CheckParking(LevelDefinition level, LevelRoute route, Action<string, string> problem)
     {
         var parking = level.Parking;
+        float needed = level.Trailer is null ? 12f : 24f;
+        if (parking.Length < needed) problem("parking.length", $"{parking.Length:0} m is too short for the {(level.Trailer is null ? "truck" : "truck and trailer")} ({needed:0} m)");
+        var (front, _) = route.Place(parking.At + parking.Length * 0.5f, parking.Side);
+        var (back, _) = route.Place(parking.At - parking.Length * 0.5f, parking.Side);
+        float tilt = MathF.Abs(front.Y - back.Y) / MathF.Max(parking.Length, 1f);
+        if (tilt > MaxBayGrade) problem("parking", $"the bay slopes {tilt * 100f:0} %; a truck should stand in it without rolling");
         if (parking.At < level.Truck.At + 40f) problem("parking.at", "is not a drive away from the truck's start");
         if (parking.At < route.Length - 40f) problem("parking.at", $"{route.Length - parking.At:0} m before the route's end; the bay ends the route");
         if (MathF.Abs(parking.Side) > route.HalfWidthAt(parking.At) + 12f) problem("parking.side", "is too far from the route to reach");

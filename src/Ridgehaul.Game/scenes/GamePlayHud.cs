@@ -140,10 +140,26 @@ public static partial class GamePlayHud
         distance = UiFactory.Text(goal, "Distance", "", 38, TextAnchor.MiddleCenter, Color.White);
         distance.Bold = true;
 
-        var parking = ChipPanel(drive, "ParkingChip").Place(UiAnchor.Center, 0, 180, 420, 120);
-        ring = UiFactory.Bar(parking, "ParkingBar", out var fill, fillAmount: 0f, color: Good).Place(UiAnchor.Bottom, 0, 22, 360, 28);
-        ring = fill;
-        parkingLabel = UiFactory.Text(parking, "ParkingLabel", "Hold still to park", 34, TextAnchor.UpperCenter, Color.White).Stretch(10, 14, 10, 50);
+        // Parking: a ring that fills while the truck stands in the bay, above the truck, clear of it.
+        var parking = ChipPanel(drive, "ParkingChip").Place(UiAnchor.Center, 0, 230, 560, 150);
+        var track = UiFactory.Image(parking, "ParkingRingTrack", UiTheme.Track).Place(UiAnchor.Left, 24, 0, 116, 116);
+        track.CornerRadius = 58f;
+        track.RaycastTarget = false;
+        ring = UiFactory.Image(track, "ParkingRing", Good).Stretch();
+        ring.CornerRadius = 58f;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = true;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        var hole = UiFactory.Image(track, "ParkingRingHole", ChipBottom).Place(UiAnchor.Center, 0, 0, 80, 80);
+        hole.CornerRadius = 40f;
+        hole.RaycastTarget = false;
+        UiFactory.Text(hole, "P", "P", 44, TextAnchor.MiddleCenter, Color.White).Bold = true;
+        var heading = UiFactory.Text(parking, "ParkingTitle", "Hold still to park", 36, TextAnchor.LowerLeft, Color.White).Stretch(164, 20, 16, 76);
+        heading.Bold = true;
+        parkingLabel = UiFactory.Text(parking, "ParkingLabel", "", 30, TextAnchor.UpperLeft, UiTheme.MutedText).Stretch(164, 82, 16, 16);
         parking.GameObject.SetActive(false);
     }
 

@@ -6,10 +6,12 @@ using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Hud;
 using Ridgehaul.Game.Level;
+using Ridgehaul.Game.Menu;
 using Ridgehaul.Game.Sound;
 using Ridgehaul.Game.Startup;
 using Ridgehaul.Vehicles;
 using Ridgehaul.World;
+using Ridgehaul.World.Models;
 
 namespace Ridgehaul.Game.Scenes;
 
@@ -101,6 +103,7 @@ public static partial class GamePlayScene
         driving.Canvas.Transform.SetParent(vehicleCanvas.Transform, worldPositionStays: false);
         var minimap = driving.ShowMinimap(() => Ridgehaul.Game.Level.GamePlay.Instance?.Transform);
         minimap.Goal = built.LevelEnd.Transform.Position;
+        MinimapRoute.Create(route.Points);
         vehicleCanvas.SetActive(false);
         // The truck's buttons show while the player is in the truck.
         var mirror = hud.Ui.PlayPanel.AddComponent<MirrorActive>();
@@ -124,17 +127,17 @@ public static partial class GamePlayScene
         m.FPCamera = fpCamera;
         WireEnvironment(m, world, textures);
         m.Trucks = trucks;
-        m.Truck1Cargo = cargo[0];
-        m.Truck2Cargo = cargo[1];
-        m.Truck3Cargo = cargo[2];
-        m.Truck4Cargo = cargo[3];
+        m.Truck1Cargo = [.. cargo[0].Select(c => c.Root)];
+        m.Truck2Cargo = [.. cargo[1].Select(c => c.Root)];
+        m.Truck3Cargo = [.. cargo[2].Select(c => c.Root)];
+        m.Truck4Cargo = [.. cargo[3].Select(c => c.Root)];
         m.HillLevels = LevelSlots("Level", offroad ? null : built.Root, level.Number);
         m.OffroadLevels = LevelSlots("OffLevel", offroad ? built.Root : null, level.Number);
         m.TruckStartPositionHillLevels = MarkerSlots("TruckStartHill", offroad ? null : built.TruckStart, level.Number);
         m.TruckStartPositionOffroadLevels = MarkerSlots("TruckStartOffroad", offroad ? built.TruckStart : null, level.Number);
         m.FPStartPositionHillLevels = MarkerSlots("FPStartHill", offroad ? null : built.WalkerStart, level.Number);
         m.FPStartPositionOffroadLevels = MarkerSlots("FPStartOffroad", offroad ? built.WalkerStart : null, level.Number);
-        LabelCargoCards(hud, gm.SelectedTruck.Id - 1, m);
+        LabelCargoCards(hud, gm.SelectedTruck.Id - 1, m, cargo);
         foreach (var fail in built.FailObjects) fail.AddComponent<LevelFail>().PlayPanel = hud.Ui.PlayPanel;
 
         var ui = hud.Ui;
@@ -149,6 +152,7 @@ public static partial class GamePlayScene
         wiring.Minimap = minimap;
         wiring.Route = route;
         wiring.Trailer = trailer;
+        if (DriveTrace.IsOn) wiring.GameObject.AddComponent<DriveTrace>().Route = route;
 
         Log.Info($"Level {(offroad ? "offroad" : "hill")} {level.Number} \"{level.Title}\" loaded in " +
                  $"{Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({level.File} on {level.Map}, {route.Length:0} m of route)");
@@ -158,6 +162,7 @@ public static partial class GamePlayScene
     {
         var character = new GameObject("FirstPersonCharacter");
         var walker = character.AddComponent<FirstPersonController>();
+        PlayerSettings.ApplyLook(walker);
         var eye = new GameObject("FPCamera", character.Transform);
         fpCamera = eye.AddComponent<Camera>();
         fpCamera.FieldOfView = 68f;
@@ -230,21 +235,23 @@ public static partial class GamePlayScene
     }
 
     // Panel 3 serves trucks 2 and 4: its cards are named for the truck being played.
-    private static void LabelCargoCards(GamePlayHud.Parts hud, int truck, LevelManager m)
+    private static void LabelCargoCards(GamePlayHud.Parts hud, int truck, LevelManager m, List<CargoLoad>[] cargo)
     {
         int[] panelTruck = [0, 2, truck == 3 ? 3 : 1];
         for (int p = 0; p < 3; p++)
         {
-            var choices = Cargo[panelTruck[p]];
+            var choices = cargo[panelTruck[p]];
             for (int i = 0; i < hud.CargoButtons[p].Length; i++)
             {
                 var card = hud.CargoButtons[p][i];
-                if (i >= choices.Length)
+                if (i >= choices.Count)
                 {
                     card.GameObject.SetActive(false);
                     continue;
                 }
-                card.Label!.Value = $"{choices[i].Name}\n\n{choices[i].Detail}";
+                var load = choices[i];
+                card.Label!.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{load.Name}\n\n{load.Mass / 1000f:0.0} t · {load.Height:0.0} m high");
                 card.OnClick.AddListener(m.SelectCargo, i);
             }
         }

@@ -12,7 +12,7 @@ namespace Ridgehaul.Game.Scenes;
 /// <summary>
 /// The level scene's glue that needs the truck the level manager chose: the driving interface's truck
 /// and its indicator buttons, the reversing beep, the trailer's anchor on that truck, and each frame
-/// the distance to the goal and the parking bar. Its first frame comes after the level manager's.
+/// the distance to the goal and the parking ring; on trailer levels, the backing assist. Its first frame comes after the level manager's.
 /// </summary>
 public sealed class GamePlayWiring : Component
 {
@@ -26,6 +26,7 @@ public sealed class GamePlayWiring : Component
     private int _lastParkingCount;
     private double _lastParkedAt = double.NegativeInfinity;
     private int _shownMetres = -1;
+    private int _shownTenths = -1;
 
     protected override void Start()
     {
@@ -40,6 +41,14 @@ public sealed class GamePlayWiring : Component
         if (Trailer is not null && Trailer.GetComponentInChildren<TrailerAttachPoint>() is { } point)
         {
             point.TractorConnectedAnchor = _vehicle.Settings!.HitchPosition;
+        }
+        if (Trailer is not null)
+        {
+            var assist = new GameObject("BackingAssist").AddComponent<BackingAssist>();
+            assist.Vehicle = _vehicle;
+            assist.Trailer = Trailer;
+            assist.GroundHeight = Route.Map.DrivingHeight;
+            assist.IsOn = BackingAssistSetting.IsOn();
         }
     }
 
@@ -63,7 +72,7 @@ public sealed class GamePlayWiring : Component
             Hud.DistanceText.Value = metres > 5 ? string.Create(CultureInfo.InvariantCulture, $"Goal  {metres} m") : "Park in the bay";
         }
 
-        // The bar fills over the stays in the bay, which only ever count up; it shows while they do.
+        // The ring fills over the stays in the bay, which only ever count up; it shows while they do.
         int count = Ridgehaul.Game.Level.GamePlay.Instance?.ParkingStayCount ?? 0;
         double now = GameObject.Runtime.Clock.ScaledTime;
         if (count != _lastParkingCount) _lastParkedAt = now;
@@ -71,7 +80,16 @@ public sealed class GamePlayWiring : Component
         bool inBay = now - _lastParkedAt < 0.1;
         var chip = Hud.ParkingRing.Transform.Parent!.Parent!.GameObject;
         if (chip.ActiveSelf != inBay) chip.SetActive(inBay);
-        if (inBay) Hud.ParkingRing.FillAmount = Math.Min(1f, count / (float)(Ridgehaul.Game.Level.GamePlay.ParkingStayThreshold + 2));
+        if (!inBay) return;
+        int needed = Ridgehaul.Game.Level.GamePlay.ParkingStayThreshold + 2;
+        Hud.ParkingRing.FillAmount = Math.Min(1f, count / (float)needed);
+        // One stay report per physics step: the tenths of a second still to hold.
+        int tenths = Math.Max(0, (int)MathF.Ceiling((needed - count) * Time.FixedDeltaTime * 10f));
+        if (tenths != _shownTenths)
+        {
+            _shownTenths = tenths;
+            Hud.ParkingLabel.Value = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} s to go");
+        }
     }
 
     protected override void OnDestroy()

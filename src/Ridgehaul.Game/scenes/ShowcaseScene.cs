@@ -76,7 +76,7 @@ public static class ShowcaseScene
             Place("Rock", rockMesh, rock, new Vector3(x, Ground(x, z), z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i), new Vector3(s * 1.3f, s * 0.8f, s));
         }
 
-        var truck = TruckModels.Build(2, localPosition: new Vector3(80, Ground(80, 30), 30), headingDegrees: 205f).Root;
+        var truck = TruckModels.Build(2, localPosition: new Vector3(80, Ground(80, 30), 30), headingDegrees: 150f).Root;
         truck.Name = "Truck";
 
         var sun = new GameObject("Sun");

@@ -51,8 +51,18 @@ public static partial class WorldBuilder
             var left = centre - s.Right * half;
             var right = centre + s.Right * half;
             float v = line.Distances[i] / TextureRepeat;
-            road.AddVertex(left, s.Up, new Vector2(0f, v));
-            road.AddVertex(right, s.Up, new Vector2(1f, v));
+            if (line.Recipe.Surface == RoadSurface.Dirt)
+            {
+                // Dark wet mud in patches along a track, where the ruts hold the water.
+                var mud = Mud(line, i);
+                road.AddVertex(left, s.Up, new Vector2(0f, v), mud.Left);
+                road.AddVertex(right, s.Up, new Vector2(1f, v), mud.Right);
+            }
+            else
+            {
+                road.AddVertex(left, s.Up, new Vector2(0f, v));
+                road.AddVertex(right, s.Up, new Vector2(1f, v));
+            }
             shoulders.AddVertex(left - flatRight * shoulder + drop, Vector3.UnitY, new Vector2(0f, v * 3f));
             shoulders.AddVertex(left, Vector3.UnitY, new Vector2(0.4f, v * 3f));
             shoulders.AddVertex(right, Vector3.UnitY, new Vector2(0.6f, v * 3f));
@@ -69,6 +79,17 @@ public static partial class WorldBuilder
         var sides = shoulders.ToMesh($"Shoulders {start}");
         sides.RecalculateNormals();
         return (surface, sides);
+    }
+
+    private static readonly Noise MudNoise = new(77);
+
+    /// <summary>The tint of a track's two edges at a row: white on dry ground, a dark wet brown in the muddy stretches.</summary>
+    private static (Color32 Left, Color32 Right) Mud(RoadLine line, int row)
+    {
+        var p = line.Points[row];
+        float Wet(float offset) => TerrainBuilder.SmoothStep((MudNoise.Fractal(p.X / 22f + offset, p.Z / 22f, 2) - 0.02f) / 0.22f);
+        static Color32 Tint(float wet) => new((byte)(255 - 105 * wet), (byte)(255 - 120 * wet), (byte)(255 - 125 * wet));
+        return (Tint(Wet(0f)), Tint(Wet(0.4f)));
     }
 
     private static Vector3[] Combine(Vector3[] a, Vector3[] b)

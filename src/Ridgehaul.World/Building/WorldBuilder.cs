@@ -10,7 +10,7 @@ namespace Ridgehaul.World;
 /// Puts a <see cref="WorldMap"/> into the scene being built: the textured terrain with its physics ground
 /// from the same heights, each road as a mesh of its own with a collider, each pond's water plane with a
 /// <see cref="WaterTag"/> trigger under it, and the trees and rocks. Call it from a scene builder (or
-/// during a frame); every object goes under one root named "World" at the origin.
+/// during a frame); every object goes under one root named "World" at the origin, the roads under its child "Roads".
 /// </summary>
 public static partial class WorldBuilder
 {
@@ -49,7 +49,8 @@ public static partial class WorldBuilder
         var collider = BuildGround(map, played, terrainObject.Transform);
 
         int roadPieces = 0;
-        for (int i = 0; i < map.Roads.Count; i++) roadPieces += BuildRoad(map.Roads[i], i, materials, root.Transform, dressed);
+        var roads = new GameObject("Roads", root.Transform);
+        for (int i = 0; i < map.Roads.Count; i++) roadPieces += BuildRoad(map.Roads[i], i, materials, roads.Transform, dressed);
         var volumes = new List<GameObject>();
         for (int i = 0; i < map.Waters.Count; i++) volumes.Add(BuildWater(map.Waters[i], i, materials, root.Transform));
         int trees = BuildTrees(map.Trees, materials, root.Transform, played, dressed);

@@ -41,21 +41,22 @@ public static class HillMap
         Waters = [new WaterRecipe { Centre = Lake, Radius = 78f, Depth = 5f }],
         Roads =
         [
-            Road("Valley", [Village, new(260, 610), new(380, 585), new(500, 565), new(600, 568), new(700, 565), new(800, 592), new(920, 628), Depot]),
-            Road("Pass", [new(380, 585), new(365, 680), new(440, 760), new(335, 835), new(450, 905), new(540, 975), Summit]),
-            Road("Quarry", [new(800, 592), new(865, 505), new(760, 425), new(885, 340), Quarry]),
-            Road("Village", [new(150, 615), new(140, 705), new(200, 785), new(335, 835)]),
-            Road("Shore", [new(500, 565), new(470, 470), new(530, 372), new(650, 362), new(728, 428), new(700, 565)]),
-            Road("Causeway", [new(600, 568), new(603, 465), new(648, 362)], halfWidth: 3.1f),
+            Road("Valley", landings: [345f, 640f, 915f], points: [Village, new(260, 610), new(380, 585), new(500, 565), new(600, 568), new(700, 565), new(800, 592), new(920, 628), Depot]),
+            Road("Pass", landings: [700f], points: [new(380, 585), new(365, 680), new(440, 760), new(335, 835), new(450, 905), new(540, 975), Summit]),
+            Road("Quarry", landings: [174f, 600f], points: [new(800, 592), new(865, 505), new(760, 425), new(885, 340), Quarry]),
+            Road("Village", landings: [16f], points: [new(150, 615), new(140, 705), new(200, 785), new(335, 835)]),
+            Road("Shore", landings: [11f, 600f], points: [new(500, 565), new(470, 470), new(530, 372), new(650, 362), new(728, 428), new(700, 565)]),
+            Road("Causeway", landings: [16f], points: [new(600, 568), new(603, 465), new(648, 362)], halfWidth: 3.1f),
         ],
-        Trees = ScatterRule.Trees(2200) with { NearRoadShare = 0.45f, MinSpacing = 4f },
+        Trees = ScatterRule.Trees(3000) with { NearRoadShare = 0.45f, MinSpacing = 4f },
         Rocks = ScatterRule.Rocks(700),
     };
 
-    private static RoadRecipe Road(string name, Vector2[] points, float halfWidth = 3.7f) => new()
+    private static RoadRecipe Road(string name, float[] landings, Vector2[] points, float halfWidth = 3.7f) => new()
     {
         Name = name,
         ControlPoints = points,
+        Landings = landings,
         HalfWidth = halfWidth,
         ShoulderWidth = 1.6f,
         MaxGrade = 0.115f,

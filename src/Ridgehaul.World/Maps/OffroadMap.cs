@@ -34,9 +34,11 @@ public static class OffroadMap
             GroundShape.Hill(new Vector2(260, 1000), 220f, 45f),
             GroundShape.Pad(Farm, 35f, 30f, blend: 20f),
             GroundShape.Pad(Cabin, 22f, 18f, blend: 18f),
-            GroundShape.Pad(Hut, 20f, 18f, blend: 18f),
+            GroundShape.Pad(Hut, 20f, 18f, height: 112f, blend: 24f),
             GroundShape.Pad(QuarryTop, 30f, 25f, blend: 20f),
-            GroundShape.Pad(SwampEnd, 22f, 20f, blend: 18f),
+            GroundShape.Pad(SwampEnd, 22f, 20f, height: 84f, blend: 24f),
+            // Where the river track meets the swamp causeway: a yard low enough for both to reach within their grade.
+            GroundShape.Pad(new Vector2(1050, 560), 16f, 16f, height: 62f, blend: 30f),
             GroundShape.Pad(new Vector2(1010, 380), 90f, 70f, height: 42f, blend: 40f),
         ],
         Waters =
@@ -53,24 +55,25 @@ public static class OffroadMap
         ],
         Roads =
         [
-            Track("Forest", [Farm, new(250, 300), new(222, 420), new(320, 520), new(300, 650), new(400, 760), new(385, 900), new(480, 1010)], fordsAt: true),
-            Track("River", [new(320, 520), new(450, 505), new(560, 538), new(680, 505), new(800, 560), new(920, 522), new(1050, 560)], fordsAt: true),
-            Track("Quarry", [new(800, 560), new(825, 680), new(760, 780), new(860, 860), QuarryTop]),
-            Track("Hut", [new(400, 760), new(280, 820), new(205, 940), Hut]),
-            Track("Swamp", [new(1050, 560), new(1010, 420), new(1035, 300), SwampEnd]),
-            Track("Farm", [Farm, new(300, 150), new(450, 222), new(600, 180), Cabin]),
+            Track("Forest", landings: [414f, 810f, 1000f], points: [Farm, new(250, 300), new(222, 420), new(320, 520), new(300, 650), new(400, 760), new(385, 900), new(480, 1010)], fordsAt: true),
+            Track("River", landings: [496f, 800f], points: [new(320, 520), new(450, 505), new(560, 538), new(680, 505), new(800, 560), new(920, 522), new(1050, 560)], fordsAt: true),
+            Track("Quarry", landings: [600f], points: [new(800, 560), new(825, 680), new(760, 780), new(860, 860), QuarryTop]),
+            Track("Hut", landings: [600f], points: [new(400, 760), new(280, 820), new(205, 940), Hut]),
+            Track("Swamp", landings: [600f], points: [new(1050, 560), new(1010, 420), new(1035, 300), SwampEnd]),
+            Track("Farm", landings: [700f], points: [Farm, new(300, 150), new(450, 222), new(600, 180), Cabin]),
         ],
-        Trees = ScatterRule.Trees(3200) with { NearRoadShare = 0.5f, MinSpacing = 3.5f, RoadClearance = 1.5f },
+        Trees = ScatterRule.Trees(6500) with { NearRoadShare = 0.55f, MinSpacing = 3.5f, RoadClearance = 1.5f },
         Rocks = ScatterRule.Rocks(900) with { RoadClearance = 1f },
     };
 
     /// <summary>A shallow pool across a track: wheels splash through it; its volume stays below a truck's body.</summary>
     private static WaterRecipe Ford(Vector2 centre) => new() { Centre = centre, Radius = 13f, Depth = 0.9f, VolumeAbove = 0.05f };
 
-    private static RoadRecipe Track(string name, Vector2[] points, bool fordsAt = false) => new()
+    private static RoadRecipe Track(string name, float[] landings, Vector2[] points, bool fordsAt = false) => new()
     {
         Name = name,
         ControlPoints = points,
+        Landings = landings,
         Surface = RoadSurface.Dirt,
         HalfWidth = 2.7f,
         ShoulderWidth = 1.1f,

@@ -5,35 +5,40 @@ using Ridgehaul.Engine.Rendering;
 namespace Ridgehaul.World.Models;
 
 /// <summary>
-/// The materials every truck, trailer and cargo model shares. Colours live in the vertices, so one
-/// material serves all the paint jobs and every shiny part, and a model costs one draw per material. Made once per
+/// The materials every truck, trailer and cargo model shares. Colours and shininess live in the vertices,
+/// so one material serves every paint job, the chrome, the glass and the matt trim, and a truck is one draw. Made once per
 /// process; the renderer reads them every frame, so they must not be changed for one model.
 /// </summary>
 public static class ModelMaterials
 {
-    /// <summary>How many materials the surfaces map onto: glossy, matt and wood.</summary>
-    public const int SlotCount = 3;
+    /// <summary>How many materials the surfaces map onto: the body's and wood.</summary>
+    public const int SlotCount = 2;
+
+    /// <summary>The body material's smoothness; each part's vertex alpha scales it down to its own.</summary>
+    public const float BodySmoothness = 0.95f;
 
     private static readonly Lazy<Texture2D> PlankTexture = new(() => PaintPlanks(128));
     private static readonly Lazy<Material[]> Slots = new(MakeSlots);
 
-    /// <summary>Paint, bright metal and glass: all glossy, told apart by their vertex colours.</summary>
-    public static Material Gloss => Slots.Value[0];
+    /// <summary>Paint, bright metal, glass and matt trim alike: told apart by their vertex colours and alpha.</summary>
+    public static Material Body => Slots.Value[0];
 
-    /// <summary>Black plastic, rubber, bare steel and unlit lenses.</summary>
-    public static Material Matt => Slots.Value[1];
-
-    public static Material Wood => Slots.Value[2];
+    /// <summary>Textured planks, for crates and timber loads.</summary>
+    public static Material Wood => Slots.Value[1];
 
     /// <summary>The material a surface is drawn with.</summary>
     public static Material Of(ModelSurface surface) => Slots.Value[SlotOf(surface)];
 
-    internal static int SlotOf(ModelSurface surface) => surface switch
+    /// <summary>How shiny a surface is, 0 to 1, as the material's smoothness would say.</summary>
+    public static float GlossOf(ModelSurface surface) => surface switch
     {
-        ModelSurface.Trim => 1,
-        ModelSurface.Wood => 2,
-        _ => 0,
+        ModelSurface.Paint => 0.7f,
+        ModelSurface.Chrome or ModelSurface.Glass => BodySmoothness,
+        ModelSurface.Trim => 0.08f,
+        _ => 0.05f,
     };
+
+    internal static int SlotOf(ModelSurface surface) => surface == ModelSurface.Wood ? 1 : 0;
 
     internal static Material OfSlot(int slot) => Slots.Value[slot];
 
@@ -53,8 +58,7 @@ public static class ModelMaterials
 
     private static Material[] MakeSlots() =>
     [
-        new Material("ModelGloss") { Smoothness = 0.72f },
-        new Material("ModelMatt") { Smoothness = 0.08f },
+        new Material("ModelBody") { Smoothness = BodySmoothness },
         new Material("ModelWood") { MainTexture = Planks, TextureScale = new Vector2(1f, 0.5f), Smoothness = 0.05f },
     ];
 

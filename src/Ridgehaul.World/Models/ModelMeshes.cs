@@ -6,9 +6,8 @@ namespace Ridgehaul.World.Models;
 
 /// <summary>
 /// Collects the rigid parts of one model, placed in the model's own frame and coloured per part, into one
-/// mesh per shared material (see <see cref="ModelMaterials.Of"/>: paint, bright metal and glass share the
-/// glossy one). Attached under the model's root they draw as one call per material, however many pieces
-/// the model has.
+/// mesh per shared material (see <see cref="ModelMaterials.Of"/>: everything but wood shares the body's).
+/// Attached under the model's root they draw as one call per material, however many pieces the model has.
 /// </summary>
 public sealed class ModelMeshes
 {
@@ -24,7 +23,31 @@ public sealed class ModelMeshes
     private MeshBuilder this[ModelSurface surface] => _builders[ModelMaterials.SlotOf(surface)];
 
     public void Add(ModelSurface surface, Mesh mesh, in Matrix4x4 transform, Color colour) =>
-        this[surface].Append(mesh, transform, colour.ToColor32());
+        this[surface].Append(mesh, transform, Tint(surface, colour));
+
+    /// <summary>
+    /// A part whose colour darkens towards its foot, from <paramref name="colour"/> at its top to
+    /// <paramref name="foot"/> times it at its lowest point: a cheap stand-in for the light a big panel
+    /// loses low down, which keeps flat-shaded cabs from looking like painted boxes.
+    /// </summary>
+    public void AddShaded(ModelSurface surface, Mesh mesh, Color colour, float foot = 0.78f)
+    {
+        var b = mesh.Bounds;
+        float span = MathF.Max(b.Size.Y, 1e-3f);
+        var colours = new Color32[mesh.VertexCount];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            float t = (mesh.Vertices[i].Y - b.Min.Y) / span;
+            float k = foot + (1f - foot) * MathF.Sqrt(t);
+            colours[i] = new Color(k, k, k).ToColor32();
+        }
+        mesh.SetData(mesh.Vertices, mesh.Indices, mesh.Normals, mesh.UV, colours);
+        Add(surface, mesh, Matrix4x4.Identity, colour);
+    }
+
+    /// <summary>The vertex colour of a part: its colour, and in the alpha how shiny its surface is.</summary>
+    private static Color32 Tint(ModelSurface surface, Color colour) =>
+        (ModelMaterials.SlotOf(surface) == 0 ? colour with { A = ModelMaterials.GlossOf(surface) / ModelMaterials.BodySmoothness } : colour with { A = 1f }).ToColor32();
 
     public void Add(ModelSurface surface, Mesh mesh, Vector3 position, Color colour) =>
         Add(surface, mesh, Matrix4x4.CreateTranslation(position), colour);
@@ -73,7 +96,7 @@ public sealed class ModelMeshes
     {
         var scratch = new MeshBuilder();
         Primitives.Face(scratch, outward, corners);
-        this[surface].Append(scratch.ToMesh("Panel"), Matrix4x4.Identity, colour.ToColor32());
+        this[surface].Append(scratch.ToMesh("Panel"), Matrix4x4.Identity, Tint(surface, colour));
     }
 
     /// <summary>
@@ -87,17 +110,18 @@ public sealed class ModelMeshes
         Primitives.Face(scratch, outward, bottomLeft + lift, bottomRight + lift, topRight + lift, topLeft + lift);
         var mesh = scratch.ToMesh("Window");
         var colours = new Color32[mesh.VertexCount];
+        float gloss = ModelMaterials.GlossOf(ModelSurface.Glass) / ModelMaterials.BodySmoothness;
         float low = MathF.Min(bottomLeft.Y, bottomRight.Y), high = MathF.Max(topLeft.Y, topRight.Y);
         for (int i = 0; i < colours.Length; i++)
         {
             float t = (mesh.Vertices[i].Y - low) / MathF.Max(high - low, 1e-3f);
-            colours[i] = Color.Lerp(new Color(0.08f, 0.11f, 0.16f), new Color(0.36f, 0.46f, 0.58f), t * t).ToColor32();
+            colours[i] = (Color.Lerp(new Color(0.08f, 0.11f, 0.16f), new Color(0.36f, 0.46f, 0.58f), t * t) with { A = gloss }).ToColor32();
         }
         mesh.SetData(mesh.Vertices, mesh.Indices, mesh.Normals, mesh.UV, colours);
         this[ModelSurface.Glass].Append(mesh, Matrix4x4.Identity);
     }
 
-    /// <summary>One mesh per material that has anything on it, named "<paramref name="prefix"/> Gloss" and so on.</summary>
+    /// <summary>One mesh per material that has anything on it, named "<paramref name="prefix"/> ModelBody" and so on.</summary>
     public List<(Material Material, Mesh Mesh)> Bake(string prefix)
     {
         var baked = new List<(Material, Mesh)>();

@@ -15,6 +15,6 @@ public enum ModelSurface
     /// <summary>Windows, darker at the bottom, with the sky caught at the top.</summary>
     Glass,
 
-    /// <summary>Planked floors and timber.</summary>
+    /// <summary>Textured planks (crates, plank packs, log ends): the one surface with a material of its own.</summary>
     Wood,
 }

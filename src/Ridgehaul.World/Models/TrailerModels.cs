@@ -51,7 +51,7 @@ public static class TrailerModels
         float half = deck.Size.X * 0.5f, length = front - rear, mid = (front + rear) * 0.5f;
 
         // Deck, side beams with stake pockets and a reflective stripe, main beams and cross members.
-        m.Box(ModelSurface.Wood, new Vector3(0f, top - 0.04f, mid), new Vector3(half * 2f - 0.08f, 0.08f, length), Color.White);
+        TruckBodyBuilder.Boards(m, new Vector3(0f, top - 0.04f, mid), new Vector3(half * 2f - 0.08f, 0.08f, length), new Color(0.58f, 0.43f, 0.28f));
         foreach (float side in stackalloc[] { -1f, 1f })
         {
             m.Box(ModelSurface.Paint, new Vector3(side * (half - 0.04f), top - 0.13f, mid), new Vector3(0.08f, 0.26f, length), paint, 0.015f);

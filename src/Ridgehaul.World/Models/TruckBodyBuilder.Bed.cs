@@ -15,8 +15,8 @@ internal sealed partial class TruckBodyBuilder
         float head = MathF.Min(floorFront, colliderFront) - 0.06f;
         float length = floorFront - _rear, mid = (floorFront + _rear) * 0.5f;
         float half = _bedHalfWidth, top = _bedTop;
-        var wood = _d.Bed == BedStyle.Flatbed ? new Color(0.55f, 0.5f, 0.46f) : Color.White;
-        Part(ModelSurface.Wood, new Vector3(0f, top - 0.04f, mid), new Vector3(half * 2f - 0.04f, 0.08f, length), wood);
+        var wood = _d.Bed == BedStyle.Flatbed ? new Color(0.36f, 0.3f, 0.25f) : new Color(0.6f, 0.44f, 0.28f);
+        Boards(_m, new Vector3(0f, top - 0.04f, mid), new Vector3(half * 2f - 0.04f, 0.08f, length), wood);
         foreach (float side in stackalloc[] { -1f, 1f })
         {
             Part(ModelSurface.Paint, new Vector3(side * (half - 0.05f), top - 0.13f, mid), new Vector3(0.1f, 0.22f, length), _d.BedPaint, 0.015f);
@@ -33,6 +33,23 @@ internal sealed partial class TruckBodyBuilder
             _ => Flatbed(head),
         };
         _layout.Bed = new LoadBed(top, inside, head - 0.1f, _rear + 0.08f);
+    }
+
+    /// <summary>
+    /// A planked floor of <paramref name="size"/> (boards along z) in matt wood tones, each board a shade of
+    /// its own with a dark gap beside it: the look of planks without a texture of its own, so it merges.
+    /// </summary>
+    internal static void Boards(ModelMeshes m, Vector3 centre, Vector3 size, Color wood)
+    {
+        int count = Math.Max(2, (int)MathF.Round(size.X / 0.24f));
+        float width = size.X / count;
+        m.Box(ModelSurface.Trim, centre - new Vector3(0f, 0.01f, 0f), size - new Vector3(0.01f, 0.02f, 0f), new Color(0.12f, 0.1f, 0.08f));
+        for (int i = 0; i < count; i++)
+        {
+            float shade = 0.86f + 0.14f * ((i * 7 + 3) % 5) / 4f;
+            var board = new Vector3(centre.X - size.X * 0.5f + width * (i + 0.5f), centre.Y + 0.002f, centre.Z);
+            m.Box(ModelSurface.Trim, board, new Vector3(width - 0.02f, size.Y, size.Z), new Color(wood.R * shade, wood.G * shade, wood.B * shade));
+        }
     }
 
     /// <summary>Painted boards round the bed and a taller headboard; returns the half width left inside.</summary>

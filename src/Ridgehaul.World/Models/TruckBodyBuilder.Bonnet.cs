@@ -21,7 +21,7 @@ internal sealed partial class TruckBodyBuilder
         [
             new(cf, 1.12f), new(f - 0.06f, 1.12f), new(f, 1.22f), new(f, 1.82f), new(f - 0.14f, 1.95f), new(cf, 2.06f),
         ];
-        _m.Add(ModelSurface.Paint, Primitives.Prism(hood, 1.36f, 0.07f, 0.08f), Vector3.Zero, _d.Paint);
+        _m.AddShaded(ModelSurface.Paint, Primitives.Prism(hood, 1.36f, 0.07f, 0.08f), _d.Paint, foot: 0.8f);
         _m.Panel(ModelSurface.Paint, Vector3.UnitY, _d.Accent,
             new(-0.08f, 1.97f, f - 0.3f), new(0.08f, 1.97f, f - 0.3f), new(0.08f, 2.065f, cf + 0.02f), new(-0.08f, 2.065f, cf + 0.02f));
         Grille(f);
@@ -42,14 +42,15 @@ internal sealed partial class TruckBodyBuilder
             _m.Add(ModelSurface.Chrome, Primitives.Cylinder(0.15f, 0.16f, 10), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(lamp), Aluminium);
             if (side < 0) _layout.HeadlightLeft = lamp + new Vector3(0f, 0f, 0.09f);
             else _layout.HeadlightRight = lamp + new Vector3(0f, 0f, 0.09f);
-            LampHousing(lamp + new Vector3(0f, 0f, 0.082f), new Vector3(0.22f, 0.22f, 0.01f), LensClear, 1f);
+            _m.Add(ModelSurface.Chrome, Primitives.Cylinder(0.115f, 0.01f, 10), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(lamp + new Vector3(0f, 0f, 0.082f)), LensClear);
             var indicator = new Vector3(side * 0.95f, 1.5f, fz + 0.5f);
             LampHousing(indicator, new Vector3(0.14f, 0.08f, 0.02f), LensAmber, 1f);
             if (side < 0) _layout.IndicatorFrontLeft = indicator + new Vector3(0f, 0f, 0.01f);
             else _layout.IndicatorFrontRight = indicator + new Vector3(0f, 0f, 0.01f);
             // A round air cleaner beside the cowl.
-            _m.Rod(ModelSurface.Chrome, new Vector3(side * 1.0f, 1.5f, cf + 0.2f), new Vector3(side * 1.0f, 2.0f, cf + 0.2f), 0.15f, Aluminium, 12);
-            _m.Add(ModelSurface.Chrome, Primitives.Cylinder(0.12f, 0.06f, 12), new Vector3(side * 1.0f, 2.03f, cf + 0.2f), Shade(Aluminium, 0.8f));
+            _m.Rod(ModelSurface.Trim, new Vector3(side * 1.02f, 1.45f, cf + 0.16f), new Vector3(side * 1.02f, 2.05f, cf + 0.16f), 0.14f, DarkSteel, 12);
+            _m.Add(ModelSurface.Chrome, Primitives.Cylinder(0.15f, 0.07f, 12), new Vector3(side * 1.02f, 2.08f, cf + 0.16f), Aluminium);
+            _m.Add(ModelSurface.Chrome, Primitives.Cylinder(0.15f, 0.05f, 12), new Vector3(side * 1.02f, 1.5f, cf + 0.16f), Aluminium);
         }
         _layout.RoundHeadlights = true;
         _layout.HeadlightSize = new Vector3(0.22f, 0.22f, 0.03f);
@@ -61,7 +62,7 @@ internal sealed partial class TruckBodyBuilder
         [
             new(cb, yb), new(cf, yb), new(cf, yw), new(cf - slope, yr - 0.1f), new(cf - slope - 0.12f, yr), new(cb + 0.06f, yr), new(cb, yr - 0.07f),
         ];
-        _m.Add(ModelSurface.Paint, Primitives.Prism(cab, w, bevel, taper), Vector3.Zero, _d.Paint);
+        _m.AddShaded(ModelSurface.Paint, Primitives.Prism(cab, w, bevel, taper), _d.Paint);
         float Half(float y) => w * 0.5f * (1f - taper * (y - yb) / (yr - yb));
         Vector3 OnScreen(float t, float side)
         {
@@ -85,8 +86,7 @@ internal sealed partial class TruckBodyBuilder
 
         // Chrome bumper, deep and wide, with the number plate.
         Part(ModelSurface.Chrome, new Vector3(0f, 0.9f, f + 0.12f), new Vector3(2.3f, 0.34f, 0.22f), Aluminium, 0.05f);
-        _m.Panel(ModelSurface.Paint, Vector3.UnitZ, new Color(0.93f, 0.93f, 0.9f),
-            new(-0.26f, 0.84f, f + 0.232f), new(0.26f, 0.84f, f + 0.232f), new(0.26f, 0.96f, f + 0.232f), new(-0.26f, 0.96f, f + 0.232f));
+        FrontPlate(new Vector3(0f, 0.9f, f + 0.232f));
     }
 
     private void Grille(float f)

@@ -30,7 +30,7 @@ internal sealed partial class TruckBodyBuilder
             new(b, yb), new(f - 0.04f, yb), new(f, yb + 0.08f), new(f, yw), new(f - slope, yr - 0.12f),
             new(f - slope - 0.14f, yr), new(b + 0.08f, yr), new(b, yr - 0.08f),
         ];
-        _m.Add(ModelSurface.Paint, Primitives.Prism(profile, w, bevel, taper), Vector3.Zero, _d.Paint);
+        _m.AddShaded(ModelSurface.Paint, Primitives.Prism(profile, w, bevel, taper), _d.Paint);
 
         // Windscreen on the raked face, its pillars left in paint.
         float t0 = 0.07f, t1 = 0.93f;
@@ -128,11 +128,16 @@ internal sealed partial class TruckBodyBuilder
         // Bumper at the frame's height; fog lamps in it on the big cabs.
         var bumperColour = style switch
         {
-            CabStyle.CityCabOver => Black,
+            CabStyle.CityCabOver => _d.Accent,
             CabStyle.SleeperCabOver => Aluminium,
             _ => DarkSteel,
         };
-        var bumperSurface = style == CabStyle.SleeperCabOver ? ModelSurface.Chrome : ModelSurface.Trim;
+        var bumperSurface = style switch
+        {
+            CabStyle.CityCabOver => ModelSurface.Paint,
+            CabStyle.SleeperCabOver => ModelSurface.Chrome,
+            _ => ModelSurface.Trim,
+        };
         Part(bumperSurface, new Vector3(0f, 0.9f, f + 0.07f), new Vector3(w + 0.02f, 0.36f, 0.3f), bumperColour, 0.06f);
         Part(ModelSurface.Trim, new Vector3(0f, 0.7f, f + 0.02f), new Vector3(w - 0.3f, 0.08f, 0.24f), Black);
         if (style != CabStyle.CityCabOver)
@@ -141,8 +146,7 @@ internal sealed partial class TruckBodyBuilder
                 LampHousing(new Vector3(side * (w * 0.5f - 0.32f), 0.9f, f + 0.225f), new Vector3(0.2f, 0.1f, 0.02f), LensClear, 1f);
         }
         // A number plate in the middle of the bumper.
-        _m.Panel(ModelSurface.Paint, Vector3.UnitZ, new Color(0.93f, 0.93f, 0.9f),
-            new(-0.26f, 0.82f, f + 0.226f), new(0.26f, 0.82f, f + 0.226f), new(0.26f, 0.95f, f + 0.226f), new(-0.26f, 0.95f, f + 0.226f));
+        FrontPlate(new Vector3(0f, 0.885f, f + 0.226f));
         if (style == CabStyle.SleeperCabOver) BullBar(f + 0.3f, w);
     }
 
@@ -178,7 +182,7 @@ internal sealed partial class TruckBodyBuilder
                     new(b, yr - 0.04f), new(f - slope - 0.45f, yr - 0.04f), new(f - slope - 0.95f, top - 0.04f),
                     new(f - slope - 1.08f, top), new(b + 0.1f, top), new(b, top - 0.1f),
                 ];
-                _m.Add(ModelSurface.Paint, Primitives.Prism(pod, w * 0.95f, 0.09f, 0.04f), Vector3.Zero, _d.Paint);
+                _m.AddShaded(ModelSurface.Paint, Primitives.Prism(pod, w * 0.95f, 0.09f, 0.04f), _d.Paint, foot: 0.9f);
                 _m.Box(ModelSurface.Paint, new Vector3(0f, yr - 0.02f, (b + f) * 0.5f), new Vector3(w * 0.97f, 0.08f, f - b - 0.2f), _d.Accent, 0.02f);
                 // Light bar with four lamps and a pair of air horns on the roof.
                 float barZ = f - slope - 0.35f;

@@ -123,5 +123,15 @@ internal sealed partial class TruckBodyBuilder
         _m.Window(outward, bottomLeft, bottomRight, topRight, topLeft);
     }
 
+    /// <summary>A white number plate with a black rim, facing ahead, centred on <paramref name="at"/>.</summary>
+    private void FrontPlate(Vector3 at)
+    {
+        _m.Panel(ModelSurface.Trim, Vector3.UnitZ, Black,
+            at + new Vector3(-0.28f, -0.075f, 0f), at + new Vector3(0.28f, -0.075f, 0f), at + new Vector3(0.28f, 0.075f, 0f), at + new Vector3(-0.28f, 0.075f, 0f));
+        var z = new Vector3(0f, 0f, 0.003f);
+        _m.Panel(ModelSurface.Paint, Vector3.UnitZ, new Color(0.93f, 0.93f, 0.9f),
+            at + new Vector3(-0.25f, -0.055f, 0f) + z, at + new Vector3(0.25f, -0.055f, 0f) + z, at + new Vector3(0.25f, 0.055f, 0f) + z, at + new Vector3(-0.25f, 0.055f, 0f) + z);
+    }
+
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -40,7 +40,7 @@ public sealed class TruckModel
     /// <summary>The free load space on the bed.</summary>
     public required LoadBed Bed { get; init; }
 
-    /// <summary>The merged body meshes, one per surface.</summary>
+    /// <summary>The merged body: one mesh on the shared body material.</summary>
     public required IReadOnlyList<MeshRenderer> BodyRenderers { get; init; }
 
     public required IReadOnlyList<MeshRenderer> WheelRenderers { get; init; }

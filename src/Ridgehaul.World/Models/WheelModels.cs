@@ -17,11 +17,12 @@ public static class WheelModels
     private static readonly Lazy<Mesh> SingleMesh = new(() => Make(twin: false));
     private static readonly Lazy<Mesh> TwinMesh = new(() => Make(twin: true));
 
-    private static readonly Color Rubber = new(0.075f, 0.075f, 0.08f);
+    // Alpha is how shiny each part is, against the body material's smoothness: rubber matt, steel bright.
+    private static readonly Color Rubber = new(0.075f, 0.075f, 0.08f, 0.06f);
     private static readonly Color Sidewall = new(0.11f, 0.11f, 0.12f);
-    private static readonly Color Steel = new(0.78f, 0.79f, 0.8f);
-    private static readonly Color Hub = new(0.2f, 0.21f, 0.23f);
-    private static readonly Color Nut = new(0.9f, 0.9f, 0.88f);
+    private static readonly Color Steel = new(0.78f, 0.79f, 0.8f, 0.6f);
+    private static readonly Color Hub = new(0.2f, 0.21f, 0.23f, 0.3f);
+    private static readonly Color Nut = new(0.9f, 0.9f, 0.88f, 0.8f);
 
     /// <summary>A steering or trailer wheel: one tyre 0.8 radii wide.</summary>
     public static Mesh Single => SingleMesh.Value;
@@ -48,7 +49,7 @@ public static class WheelModels
                 tyre.Transform.LocalScale = new Vector3(axles[a].Radius);
                 var renderer = tyre.AddComponent<MeshRenderer>();
                 renderer.Mesh = axles[a].Twin ? Twin : Single;
-                renderer.Material = ModelMaterials.Matt;
+                renderer.Material = ModelMaterials.Body;
                 renderers.Add(renderer);
             }
         }

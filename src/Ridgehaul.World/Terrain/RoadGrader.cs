@@ -44,26 +44,95 @@ internal static class RoadGrader
     }
 
     /// <summary>
-    /// Holds the points given in <paramref name="pinned"/> (NaN: free) at their heights, and bends the free
-    /// ones towards them no more steeply than <paramref name="g"/>, so a branch meets its road flush.
+    /// Pins each landing's stretch level: at the height of a junction in it (so it meets the other road
+    /// flush), else at the road's height at its middle. A landing the road cannot level out for — the
+    /// climb on either side would pass <paramref name="g"/> — is left out, and named in the result.
+    /// </summary>
+    public static List<float> Level(float[] h, float[] d, float[] pinned, IReadOnlyList<float> landings, float length, float g)
+    {
+        var dropped = new List<float>();
+        float total = d[^1];
+        float half = MathF.Min(length, total) * 0.5f;
+        foreach (float landing in landings)
+        {
+            float centre = Math.Clamp(landing, half, total - half);
+            int a = 0;
+            while (a < h.Length - 1 && d[a] < centre - half) a++;
+            int b = a;
+            while (b < h.Length - 1 && d[b + 1] <= centre + half) b++;
+            double joined = 0;
+            int joins = 0;
+            int middle = (a + b) / 2;
+            for (int i = a; i <= b; i++)
+            {
+                if (float.IsNaN(pinned[i])) continue;
+                joined += pinned[i];
+                joins++;
+            }
+            float level = joins > 0 ? (float)(joined / joins) : h[middle];
+            var saved = new float[b - a + 1];
+            for (int i = a; i <= b; i++)
+            {
+                saved[i - a] = pinned[i];
+                pinned[i] = level;
+            }
+            if (Feasible(d, pinned, g)) continue;
+            for (int i = a; i <= b; i++) pinned[i] = saved[i - a];
+            dropped.Add(landing);
+        }
+        return dropped;
+    }
+
+    /// <summary>Whether some profile no steeper than <paramref name="g"/> passes through every pinned height.</summary>
+    private static bool Feasible(float[] d, float[] pinned, float g)
+    {
+        int last = -1;
+        for (int i = 0; i < d.Length; i++)
+        {
+            if (float.IsNaN(pinned[i])) continue;
+            if (last >= 0 && MathF.Abs(pinned[i] - pinned[last]) > g * (d[i] - d[last]) + 1e-3f) return false;
+            last = i;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Holds the points given in <paramref name="pinned"/> (NaN: free) at their heights, and keeps each free
+    /// point inside every pinned point's cone of slope <paramref name="g"/>: a profile no steeper than
+    /// <paramref name="g"/> stays so, and now meets its junctions and landings flush.
     /// </summary>
     public static void Pin(float[] h, float[] d, float[] pinned, float g)
     {
+        int n = h.Length;
+        var low = new float[n];
+        var high = new float[n];
         bool any = false;
-        for (int i = 0; i < h.Length; i++)
+        for (int i = 0; i < n; i++)
         {
-            if (float.IsNaN(pinned[i])) continue;
-            h[i] = pinned[i];
-            any = true;
+            bool fixedHere = !float.IsNaN(pinned[i]);
+            any |= fixedHere;
+            low[i] = fixedHere ? pinned[i] : float.NegativeInfinity;
+            high[i] = fixedHere ? pinned[i] : float.PositiveInfinity;
         }
         if (!any) return;
-        for (int i = 1; i < h.Length; i++)
+        // The cones of all pinned points at once, as a distance transform: two sweeps each way.
+        for (int i = 1; i < n; i++)
         {
-            if (float.IsNaN(pinned[i])) h[i] = Math.Clamp(h[i], h[i - 1] - g * (d[i] - d[i - 1]), h[i - 1] + g * (d[i] - d[i - 1]));
+            float run = g * (d[i] - d[i - 1]);
+            low[i] = MathF.Max(low[i], low[i - 1] - run);
+            high[i] = MathF.Min(high[i], high[i - 1] + run);
         }
-        for (int i = h.Length - 2; i >= 0; i--)
+        for (int i = n - 2; i >= 0; i--)
         {
-            if (float.IsNaN(pinned[i])) h[i] = Math.Clamp(h[i], h[i + 1] - g * (d[i + 1] - d[i]), h[i + 1] + g * (d[i + 1] - d[i]));
+            float run = g * (d[i + 1] - d[i]);
+            low[i] = MathF.Max(low[i], low[i + 1] - run);
+            high[i] = MathF.Min(high[i], high[i + 1] + run);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!float.IsNaN(pinned[i])) h[i] = pinned[i];
+            // Pins closer together than their heights allow leave no room: split the difference.
+            else h[i] = low[i] <= high[i] ? Math.Clamp(h[i], low[i], high[i]) : 0.5f * (low[i] + high[i]);
         }
     }
 

@@ -39,6 +39,14 @@ public sealed class RoadRecipe
     /// <summary>Metres of road averaged when the ground under it is smoothed into a drivable profile.</summary>
     public float SmoothingLength { get; init; } = 40f;
 
+    /// <summary>
+    /// Metres along the road where it runs level for <see cref="LandingLength"/> metres: a yard, a bay or
+    /// a passing place where a truck can stand without rolling. A landing past the road's end lies at its end.
+    /// </summary>
+    public IReadOnlyList<float> Landings { get; init; } = [];
+
+    public float LandingLength { get; init; } = 36f;
+
     /// <summary>Metres beside the shoulders over which the graded ground blends back into the hills.</summary>
     public float BlendWidth { get; init; } = 12f;
 }

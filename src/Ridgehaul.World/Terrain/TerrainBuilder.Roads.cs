@@ -86,6 +86,8 @@ public static partial class TerrainBuilder
                 }
             }
         }
+        foreach (float landing in RoadGrader.Level(heights, distances, pinned, recipe.Landings, recipe.LandingLength, recipe.MaxGrade))
+            Log.Warning($"World recipe: road \"{recipe.Name}\" cannot level out at {landing:0} m within its {recipe.MaxGrade * 100f:0} % grade; that landing is left out");
         RoadGrader.Pin(heights, distances, pinned, recipe.MaxGrade);
         var bank = RoadGrader.Banking(points, distances, MathF.Max(0f, recipe.MaxBankDegrees));
         int first = 0, last = n - 1;

@@ -19,7 +19,7 @@ public sealed class BindingTests
         InputAction.Camera, InputAction.Pause,
     ];
 
-    private static readonly InputAction[] Menus = [InputAction.Back, InputAction.Submit, InputAction.Walk];
+    private static readonly InputAction[] Menus = [InputAction.Back, InputAction.Submit, InputAction.Restart, InputAction.NextLevel, InputAction.Home, InputAction.Walk];
 
     public static TheoryData<string> Situations => new() { nameof(Driving), nameof(OnFoot), nameof(Menus) };
 

@@ -58,6 +58,12 @@ public sealed class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--consent", "yes")]
     [InlineData("--consent")]
+    [InlineData("--record")]
+    [InlineData("--replay", "--headless")]
+    [InlineData("--replay", "a.replay", "--play", "hill:2")]                 // a replay starts as it was recorded
+    [InlineData("--replay", "a.replay", "--truck", "3")]
+    [InlineData("--replay", "a.replay", "--ads", "fill=1")]
+    [InlineData("--replay", "a.replay", "--record", "a.replay")]             // would read what it overwrites
     public void BadWindowOptions_AreRefusedWithAReason(params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);
@@ -111,9 +117,24 @@ public sealed class CommandLineTests
     public void Help_NamesEveryOptionsRange_AndTheExitCodes()
     {
         foreach (var text in new[] { "1 to 100000000", "320x200 to 16384x16384", "0 (no cap) to 1000", "4096 characters",
-                     "fill=F (0 to 1)", "0 to 60", "personalised or non-personalised", "3 another Ridgehaul is already running" })
+                     "fill=F (0 to 1)", "0 to 60", "personalised or non-personalised", "3 another Ridgehaul is already running",
+                     "4 a replay did not end" })
         {
             Assert.Contains(text, CommandLine.Usage);
         }
+    }
+
+    [Fact]
+    public void RunChoice_ReadsBackAsTheSameRun()
+    {
+        var options = CommandLine.Parse(["--headless", "--play", "offroad:7", "--truck", "3", "--ads", "fill=0.55,seed=9", "--consent", "personalised", "--frames", "10"]).Options!;
+        var again = CommandLine.Parse(options.RunChoice()).Options!;
+        var replayed = CommandLine.Parse(["--replay", "x"]).Options!.WithRunChoiceOf(again);
+
+        Assert.Equal((true, 7), replayed.Play);
+        Assert.Equal(3, replayed.Truck);
+        Assert.Equal(options.Ads, replayed.Ads);
+        Assert.Equal(ConsentAnswer.Personalised, replayed.Consent);
+        Assert.Null(replayed.Frames);
     }
 }

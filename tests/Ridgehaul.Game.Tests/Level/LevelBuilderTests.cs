@@ -28,6 +28,7 @@ public sealed class LevelBuilderTests : IDisposable
     public void Zones_CarryTheirTags_AsTriggerVolumes()
     {
         Assert.Equal("Level15", _level.Root.Name);
+        Assert.NotNull(GameObject.Find("HillMap")?.Transform.Find("Road"));
         Assert.Equal(2, _level.Gates.Count);
         foreach (var gate in _level.Gates)
         {

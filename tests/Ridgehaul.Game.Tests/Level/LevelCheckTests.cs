@@ -29,6 +29,12 @@ public sealed class LevelCheckTests
         // The first level's road runs along the lake's north shore; 60 m to its right, west of the causeway, is the lake.
         { "hill-01.json", "hill-01.json: truck: stands in water", root => { root["truck"]!["at"] = 95; root["truck"]!["side"] = 60; } },
         { "hill-03.json", "hill-03.json: trailer.at: ", root => root["trailer"]!["at"] = 100 },
+        { "hill-03.json", "hill-03.json: trailer.at: is not behind the truck", root => root["trailer"]!["at"] = 40 },
+        { "hill-03.json", "hill-03.json: parking.length: 14 m is too short for the truck and trailer", root => root["parking"]!["length"] = 14 },
+        { "hill-01.json", "hill-01.json: gates[0].width: 3.5 m is narrower", root => root["gates"]![0]!["width"] = 3.5 },
+        { "hill-06.json", "hill-06.json: hazards[0].height: a beam at 3 m stops every truck", root => root["hazards"]![0]!["height"] = 3 },
+        { "offroad-04.json", "offroad-04.json: hazards[0].side: the wall stands on the road", root => root["hazards"]![0]!["side"] = -2 },
+        { "offroad-01.json", "offroad-01.json: props[0]: a cabin on the road", root => root["props"]![0]!["side"] = 0 },
     };
 
     private static JsonObject Leg(string road, float from, float to) => new() { ["road"] = road, ["from"] = from, ["to"] = to };

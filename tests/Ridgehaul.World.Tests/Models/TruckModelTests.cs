@@ -139,9 +139,35 @@ public class TruckModelTests : IDisposable
         // One draw per mesh and material: merged bodies count one each, shared wheel meshes are instanced.
         var draws = renderers.Select(r => (r.Mesh, r.Material)).Distinct().Count();
         var wheelMeshes = renderers.Where(r => r.GameObject.Name == WheelModels.TyreName).Select(r => r.Mesh).Distinct().Count();
-        Assert.True(draws <= 5 * ModelMaterials.SlotCount + 2, $"{draws} draws");
+        // Each vehicle's body is one mesh on the shared body material; all their wheels share two meshes.
+        Assert.True(draws <= 5 + 2, $"{draws} draws");
         Assert.Equal(2, wheelMeshes);
         Assert.True(renderers.Count(r => r.GameObject.Name == WheelModels.TyreName) == 2 * (2 + 2 + 3 + 3 + 2), "a tyre on every wheel");
+    }
+
+    [Theory]
+    [MemberData(nameof(Trucks))]
+    public void AModelForTheTruckStand_HasNoPhysics_ButTheWheelsAndPointsOfTheDrivenTruck(int index)
+    {
+        TruckModel stand = null!;
+        Transform turntable = null!;
+        _engine.Boot(_ =>
+        {
+            turntable = new GameObject("Turntable").Transform;
+            turntable.Position = new Vector3(5f, 1f, 0f);
+            stand = TruckModels.Build(index, turntable, headingDegrees: 30f);
+        });
+        _engine.Steps(30);
+
+        Assert.Same(turntable, stand.Root.Transform.Parent);
+        Assert.Empty(stand.Root.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.Empty(stand.Root.GetComponentsInChildren<Rigidbody>(includeInactive: true));
+        // It stays where the stand put it (nothing falls), with a tyre on every wheel of the preset.
+        Assert.Equal(new Vector3(5f, 1f, 0f), stand.Root.Transform.Position);
+        Assert.Equal(VehiclePresets.Trucks[index].Axles.Length * 2, stand.WheelRenderers.Count);
+        foreach (var name in new[] { "DriverCamera", "OnBodyCamera", "TopCamera", "EntryPoint", "Hitch", "Headlights/HeadlightLeft", "Lamps/BrakeLights" })
+            Assert.True(stand.Root.Transform.Find(name) is not null, $"the stand's truck has no '{name}'");
+        Assert.False(stand.Headlights.GameObject.ActiveSelf);
     }
 
     [Theory]

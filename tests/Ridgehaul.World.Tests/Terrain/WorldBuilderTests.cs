@@ -63,7 +63,7 @@ public class WorldBuilderTests : IDisposable
                 var p = s.Position + s.Right * side;
                 Assert.True(_engine.Runtime.Physics.Raycast(p + Vector3.UnitY * 50f, -Vector3.UnitY, 100f, out var hit));
                 Assert.Equal(p.Y, hit.Point.Y, 0.05f);
-                Assert.Equal(_world.Root.Transform.Find($"Road0")!, hit.Transform.Parent);
+                Assert.Equal(_world.Root.Transform.Find("Roads/Road0")!, hit.Transform.Parent);
             }
         }
     }

@@ -84,19 +84,21 @@ internal static partial class ShaderSource
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragUV) * colDiffuse * fragColor;
+            // A vertex colour's alpha scales the smoothness: one material serves shiny and matt parts alike.
+            vec4 albedo = texture(texture0, fragUV) * colDiffuse * vec4(fragColor.rgb, 1.0);
+            float smoothness = matParams.x * fragColor.a;
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -sunDir), 0.0);
             float shadow = matParams.y > 0.5 ? sunShadow(fragShadow, ndl) : 1.0;
             vec3 spot = spotLights(fragWorld, n);
             vec3 color = albedo.rgb * (ambientLight(n) + sunColor * (ndl * shadow) + spot) + emission;
-            if (matParams.x > 0.0)
+            if (smoothness > 0.0)
             {
                 vec3 v = normalize(viewPos - fragWorld);
                 vec3 h = normalize(v - sunDir);
-                float power = 8.0 + 160.0 * matParams.x;
+                float power = 8.0 + 160.0 * smoothness;
                 float specular = pow(max(dot(n, h), 0.0), power);
-                color += sunColor * (specular * shadow * matParams.x * 0.6);
+                color += sunColor * (specular * shadow * smoothness * 0.6);
                 if (matParams.z > 0.0)
                 {
                     // A wet surface: the sky mirrored at grazing angles.
