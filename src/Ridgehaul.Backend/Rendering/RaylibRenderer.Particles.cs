@@ -48,9 +48,14 @@ public sealed partial class RaylibRenderer
             bool streak = emitter.Look == ParticleLook.Streak;
             var positions = pool.Positions;
             var velocities = pool.Velocities;
+            // A drop right at the lens would cover a good part of the screen, and filling blended pixels is
+            // what a software renderer pays for: the nearest metres of rain are left out.
+            float nearSquared = streak ? 4f : 0.36f;
+            int drawn = 0;
             for (int i = 0; i < count; i++)
             {
                 var p = positions[i];
+                if (Vector3.DistanceSquared(p, eye) < nearSquared) continue;
                 float size = emitter.SizeOf(i);
                 Vector3 axisX, axisY;
                 if (streak)
@@ -70,20 +75,21 @@ public sealed partial class RaylibRenderer
                 }
                 // Written as the program reads it (columns: the two axes, the quad's normal, the position);
                 // the first column's w is the fade.
-                _instanceBuffer[i] = new Matrix4x4(
+                _instanceBuffer[drawn++] = new Matrix4x4(
                     axisX.X, axisY.X, 0f, p.X,
                     axisX.Y, axisY.Y, 0f, p.Y,
                     axisX.Z, axisY.Z, 1f, p.Z,
                     emitter.FadeOf(i), 0f, 0f, 1f);
             }
+            if (drawn == 0) continue;
             program.SetColor(RaylibConvert.ToRaylib(emitter.Color));
             program.SetTexture(ShaderProgram.SlotMain, _white);
             program.Set(program.ParticleParams, new Vector4(streak ? 1f : 0f, 0f, 0f, 0f));
             fixed (Matrix4x4* m = _instanceBuffer)
             {
-                foreach (var part in gpu.Parts) Raylib.DrawMeshInstanced(part, program.Material, m, count);
+                foreach (var part in gpu.Parts) Raylib.DrawMeshInstanced(part, program.Material, m, drawn);
             }
-            CountDraw(gpu, count);
+            CountDraw(gpu, drawn);
         }
         if (!begun) return;
         Rlgl.EnableBackfaceCulling();

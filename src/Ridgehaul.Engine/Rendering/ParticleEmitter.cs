@@ -106,7 +106,7 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnDestroy() => RenderWorld.Of(GameObject.Runtime).Remove(this);
 
     /// <summary>
-    /// One step: ages and moves the particles, wraps weather round the camera, then emits what the rate owes.
+    /// One step: ages and moves the particles, emits what the rate owes, then wraps weather round the camera.
     /// <paramref name="camera"/> is the main camera's position, or null when there is none.
     /// </summary>
     internal void Simulate(float dt, Vector3? camera, float density)
@@ -115,7 +115,6 @@ public sealed class ParticleEmitter : Component
         _pool.Step(dt, Gravity, Drag);
         var centre = (FollowCamera && camera is { } eye ? eye : Transform.Position) + Offset;
         EmitCentre = centre;
-        if (FollowCamera && camera is not null) Wrap(centre);
         if (IsEmitting)
         {
             float rate = Rate * Math.Clamp(density, 0f, 1f);
@@ -130,6 +129,7 @@ public sealed class ParticleEmitter : Component
             // Spread over the frame, so a fast emitter leaves a trail rather than clumps.
             for (int i = 0; i < owed; i++) EmitOne(centre, velocity, 0f, dt * Unit());
         }
+        if (FollowCamera && camera is not null) Wrap(centre);
         _bounds = ComputeBounds();
     }
 

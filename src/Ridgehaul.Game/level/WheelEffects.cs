@@ -38,6 +38,9 @@ public sealed class WheelEffects : Component
         _vehicle = GetComponent<VehicleController>();
         if (_vehicle is null) return;
         KeepSensorsToWater(GameObject.Runtime.Physics);
+        // A splash first shows inside a physics step's trigger report; the render world its emitter joins
+        // must exist by then, not be added to the runtime's systems while they are stepping.
+        RenderWorld.Of(GameObject.Runtime);
         var splashes = new List<WaterParticle>();
         foreach (var wheel in _vehicle.Wheels)
         {
