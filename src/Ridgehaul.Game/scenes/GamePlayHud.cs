@@ -21,6 +21,12 @@ public static partial class GamePlayHud
     internal static readonly Color Good = Color.FromHex("#3FB950");
     internal static readonly Color Bad = Color.FromHex("#E5484D");
 
+    /// <summary>
+    /// The band along the top that the level's double banner covers once the player is in the truck (two
+    /// standard banners in the top corners): the interface starts below it.
+    /// </summary>
+    public const float BannerBand = 118f;
+
     /// <summary>What the level scene wires to the other components.</summary>
     public sealed class Parts
     {
@@ -75,14 +81,14 @@ public static partial class GamePlayHud
 
     private static Text BuildTopBar(Component play, PlayUI ui, string levelTitle)
     {
-        var chip = ChipPanel(play, "TimerChip").Place(UiAnchor.TopLeft, 36, -36, 330, 132);
+        var chip = ChipPanel(play, "TimerChip").Place(UiAnchor.TopLeft, 36, -36 - BannerBand, 330, 132);
         var title = UiFactory.Text(chip, "LevelTitle", levelTitle, 28, TextAnchor.UpperLeft, UiTheme.MutedText).Stretch(26, 14, 16, 82);
         title.Wrap = false;
         title.ShrinkToFit = true;
         ui.TimeLeft = UiFactory.Text(chip, "TimeLeft", "--:--", 68, TextAnchor.LowerLeft, Color.White).Stretch(26, 40, 20, 10);
         ui.TimeLeft.Bold = true;
 
-        var pause = IconButton(play, "PauseButton", "II", InputAction.Pause).Place(UiAnchor.TopLeft, 384, -36, 132, 132);
+        var pause = IconButton(play, "PauseButton", "II", InputAction.Pause).Place(UiAnchor.TopLeft, 384, -36 - BannerBand, 132, 132);
         pause.Label!.Stretch(8, 8, 8, 40);
         pause.OnClick.AddListener(ui.OnPauseClick);
         return title;
@@ -91,16 +97,16 @@ public static partial class GamePlayHud
     private static void BuildDriveButtons(RectTransform drive, PlayUI ui, out Text distance, out Image ring, out Text parkingLabel)
     {
         // Down the left edge, above the steering controls.
-        var camera = IconButton(drive, "CameraButton", "VIEW", InputAction.Camera).Place(UiAnchor.TopLeft, 36, -196, 132, 110);
+        var camera = IconButton(drive, "CameraButton", "VIEW", InputAction.Camera).Place(UiAnchor.TopLeft, 36, -196 - BannerBand, 132, 110);
         camera.OnClick.AddListener(ui.ChangeCamera);
 
-        var lights = IconButton(drive, "HeadlightsButton", "", InputAction.Headlights).Place(UiAnchor.TopLeft, 36, -322, 132, 110);
+        var lights = IconButton(drive, "HeadlightsButton", "", InputAction.Headlights).Place(UiAnchor.TopLeft, 36, -322 - BannerBand, 132, 110);
         lights.OnClick.AddListener(ui.OnHeadlightsButtonClick);
         ui.HeadlightsOn = Glyph(lights, "HeadlightsOn", "LIGHTS", UiTheme.Text);
         ui.HeadlightsOff = Glyph(lights, "HeadlightsOff", "LIGHTS", Glow);
         ui.HeadlightsOff.SetActive(false);
 
-        var steer = IconButton(drive, "SteeringModeButton", "", InputAction.SteeringMode).Place(UiAnchor.TopLeft, 36, -448, 132, 110);
+        var steer = IconButton(drive, "SteeringModeButton", "", InputAction.SteeringMode).Place(UiAnchor.TopLeft, 36, -448 - BannerBand, 132, 110);
         steer.OnClick.AddListener(ui.SwitchBtweenArrowSteer);
         ui.Arrow = Glyph(steer, "Arrow", "◀ ▶", UiTheme.Text);
         ui.Steer = Glyph(steer, "Steer", "WHEEL", UiTheme.Text);
@@ -108,7 +114,7 @@ public static partial class GamePlayHud
 
         // The engine: the one button every level starts with, big, at the foot of the column of truck
         // buttons, above the steering; the dials and pedals keep the right side in the mouse's layout.
-        var engine = UiFactory.Button(drive, "EngineButton", "", Chip, Color.White).Place(UiAnchor.TopLeft, 36, -574, 220, 110);
+        var engine = UiFactory.Button(drive, "EngineButton", "", Chip, Color.White).Place(UiAnchor.TopLeft, 36, -574 - BannerBand, 220, 110);
         var engineImage = (Image)engine.TargetGraphic!;
         engineImage.GradientBottom = ChipBottom;
         engineImage.OutlineColor = Glow.WithAlpha(0.7f);
@@ -120,7 +126,7 @@ public static partial class GamePlayHud
         Prompt(engine, InputAction.Engine);
 
         // Beside the engine button, narrow enough to stay left of the truck in a 4:3 window.
-        var hand = UiFactory.Panel(drive, "Hand", Glow, 20f).Place(UiAnchor.TopLeft, 272, -574, 220, 110);
+        var hand = UiFactory.Panel(drive, "Hand", Glow, 20f).Place(UiAnchor.TopLeft, 272, -574 - BannerBand, 220, 110);
         hand.GradientBottom = UiTheme.AccentBottom;
         var handText = UiFactory.Text(hand, "Hint", "◀  Start\nthe engine", 32, TextAnchor.MiddleCenter, UiTheme.OnAccent);
         handText.Bold = true;
@@ -138,7 +144,7 @@ public static partial class GamePlayHud
         ui.LefttIndiGlow.SetActive(false);
         ui.RightIndiGlow.SetActive(false);
 
-        var goal = ChipPanel(drive, "GoalChip").Place(UiAnchor.Top, 0, -36, 360, 84);
+        var goal = ChipPanel(drive, "GoalChip").Place(UiAnchor.Top, 0, -36 - BannerBand, 360, 84);
         distance = UiFactory.Text(goal, "Distance", "", 38, TextAnchor.MiddleCenter, Color.White);
         distance.Bold = true;
 
@@ -180,13 +186,15 @@ public static partial class GamePlayHud
         image.GradientBottom = ChipBottom;
         image.OutlineColor = new Color(1f, 1f, 1f, 0.16f);
         image.OutlineWidth = 2f;
+        // The word above, the key cap below it.
+        button.Label!.Stretch(8, 6, 8, 46);
         if (action != InputAction.Count) Prompt(button, action);
         return button;
     }
 
     internal static GameObject Glyph(Component parent, string name, string value, Color color)
     {
-        var text = UiFactory.Text(parent, name, value, 40, TextAnchor.MiddleCenter, color).Stretch(8, 8, 8, 22);
+        var text = UiFactory.Text(parent, name, value, 40, TextAnchor.MiddleCenter, color).Stretch(8, 6, 8, 46);
         text.Bold = true;
         text.Wrap = false;
         text.ShrinkToFit = true;
@@ -201,7 +209,8 @@ public static partial class GamePlayHud
     {
         if (fixedLabel is null)
         {
-            UiFactory.Prompt(button, "Prompt", action, 40f).Place(UiAnchor.BottomRight, -8, 8, 40, 40);
+            // From the button's left edge: a long pad name ("Right stick click") grows into the open, never off screen.
+            UiFactory.Prompt(button, "Prompt", action, 36f).Place(UiAnchor.BottomLeft, 8, 6, 36, 36);
             button.Shortcut = action;
             return;
         }

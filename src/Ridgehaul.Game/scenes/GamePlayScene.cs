@@ -100,6 +100,7 @@ public static partial class GamePlayScene
         var vehicleCanvas = new GameObject("VehicleCanvas");
         var driving = DrivingHud.Create(vehicle: null);
         driving.IndicatorsByGame = true;
+        driving.TopInset = GamePlayHud.BannerBand;
         driving.Canvas.Transform.SetParent(vehicleCanvas.Transform, worldPositionStays: false);
         var minimap = driving.ShowMinimap(() => Ridgehaul.Game.Level.GamePlay.Instance?.Transform);
         minimap.Goal = built.LevelEnd.Transform.Position;

@@ -31,6 +31,9 @@ public sealed partial class DrivingHud : Component
     /// <summary>Which on-screen steering every driving interface shows; the game switches it (its steering-mode button).</summary>
     public static SteeringMode SteeringMode { get; set; } = SteeringMode.SteeringWheel;
 
+    /// <summary>Canvas units kept free along the top edge, for banners the scene shows there.</summary>
+    public float TopInset { get; set; }
+
     /// <summary>The truck being driven, or null (the controls then only move on screen).</summary>
     public VehicleController? Vehicle
     {
@@ -192,7 +195,7 @@ public sealed partial class DrivingHud : Component
         if (!force && _layout is { } current && compact == current.Compact && size == current.Canvas && wheel == _layoutWheel) return;
         _compact = compact;
         _layoutWheel = wheel;
-        _layout = DrivingHudLayout.For(size, compact, wheel);
+        _layout = DrivingHudLayout.For(size, compact, wheel, TopInset);
         Apply(_layout);
     }
 

@@ -84,13 +84,14 @@ public sealed class DrivingHudLayout
         yield return ("GearUpCaption", GearUpCaption);
     }
 
-    public static DrivingHudLayout For(Vector2 canvas, bool compact, bool wheel)
+    /// <param name="topInset">Canvas units kept free along the top edge (a band of banners): the minimap hangs below it.</param>
+    public static DrivingHudLayout For(Vector2 canvas, bool compact, bool wheel, float topInset = 0f)
     {
         canvas = Vector2.Max(canvas, Vector2.One);
         // Each side of the truck's column, less the outer margin and a gap to the column.
         float side = canvas.X * (0.5f - TruckZoneWidth / 2f) - Margin - Gap;
         float minimap = MinimapSize * MathF.Min(1f, canvas.Y / 1080f);
-        var minimapRect = new UiRect(canvas.X - Margin - minimap, canvas.Y - Margin - minimap, minimap, minimap);
+        var minimapRect = new UiRect(canvas.X - Margin - minimap, canvas.Y - Margin - topInset - minimap, minimap, minimap);
         // What the right-hand column may fill, from the bottom margin to a gap under the minimap.
         float rightHeight = minimapRect.Y - Margin - Gap;
         return compact ? CompactLayout(canvas, side, rightHeight, minimapRect) : TouchLayout(canvas, side, rightHeight, minimapRect, wheel);
