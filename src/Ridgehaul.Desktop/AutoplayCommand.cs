@@ -55,7 +55,7 @@ public static class AutoplayCommand
     {
         var (offroad, level) = options.Autoplay!.Value;
         var result = pilot.Result ?? AutoplayResult.Broken(offroad, level, options.Truck,
-            stoppedBySignal ? "stopped before the end" : pilot.Problem ?? "the run ended before the level did", 0);
+            stoppedBySignal ? "stopped before the end" : pilot.Problem ?? "the run ended before the level did", TimeLimit(offroad, level));
         Console.WriteLine(result.Line());
         if (options.ReportPath is { } path && !WriteReport(path, [result])) return ExitCodes.Failed;
         return result.MeetsGoal ? ExitCodes.Done : ExitCodes.GoalMissed;
@@ -123,8 +123,7 @@ public static class AutoplayCommand
         string name = $"{(offroad ? "offroad" : "hill")}-{level:00}";
         string dataDir = Path.Combine(root, name);
         string report = Path.Combine(root, name + ".json");
-        var table = offroad ? Ridgehaul.Game.Data.DataProvider.GetOffroadLevelsDataList() : Ridgehaul.Game.Data.DataProvider.GetHillLevelsDataList();
-        double limit = table[level - 1].TimeSeconds;
+        double limit = TimeLimit(offroad, level);
         var start = SelfStart();
         foreach (var a in passed) start.ArgumentList.Add(a);
         foreach (var a in new[] { "--headless", "--autoplay", $"{(offroad ? "offroad" : "hill")}:{level}", "--truck", $"{truck}",
@@ -157,6 +156,9 @@ public static class AutoplayCommand
             return AutoplayResult.Broken(offroad, level, truck, $"could not start: {CommandLine.Printable(e.Message)}", limit);
         }
     }
+
+    private static double TimeLimit(bool offroad, int level) =>
+        (offroad ? Ridgehaul.Game.Data.DataProvider.GetOffroadLevelsDataList() : Ridgehaul.Game.Data.DataProvider.GetHillLevelsDataList())[level - 1].TimeSeconds;
 
     // This executable again: the apphost, or the dotnet host with our assembly.
     private static ProcessStartInfo SelfStart()

@@ -40,13 +40,19 @@ public sealed partial class LevelAutopilot
 
         double now = _runtime.Clock.ScaledTime;
         if (double.IsNaN(_stonesSince)) _stonesSince = now;
-        bool moving = false;
+        bool moving = false, rollingNear = false;
+        var truck = Ridgehaul.Game.Level.GamePlay.Instance?.Transform.Position ?? Vector3.Zero;
         _stones.Clear();
         for (int i = 0; i < stones!.ChildCount; i++)
         {
             var stone = stones.GetChild(i);
             var body = stone.GameObject.GetComponent<Rigidbody>();
-            if (body is not null && body.Velocity.Length() > SettledSpeed) moving = true;
+            if (body is not null && body.Velocity.Length() > SettledSpeed)
+            {
+                moving = true;
+                // Where the road doubles back under the slope, stones come down onto the stretch the truck is on.
+                if (Vector3.Distance(stone.Position, truck) < 14f) rollingNear = true;
+            }
             var flat = new Vector2(stone.Position.X, stone.Position.Z);
             var (_, at) = route.Nearest(flat);
             var (centre, heading) = route.At(at);
@@ -65,8 +71,9 @@ public sealed partial class LevelAutopilot
         if (float.IsPositiveInfinity(first)) return (float.PositiveInfinity, 0f);
         if (along > last + 10f) return (float.PositiveInfinity, 0f);
 
-        // Wait short of them while they still roll.
+        // Wait short of them while they still roll, and stand still while one rolls close by.
         float limit = float.PositiveInfinity;
+        if (rollingNear && now - _stonesSince < MostWaitForStones) return (0f, _offset);
         if (moving && now - _stonesSince < MostWaitForStones && along < first)
         {
             float toStop = first - 16f - along;

@@ -37,7 +37,8 @@ public sealed class ScriptedLevelRunTests
     // down ahead of the truck: both completed within the goal, with every piece of cargo still on the bed.
     [Theory]
     [InlineData(false, 3, true, false)]
-    [InlineData(true, 10, false, true)]
+    [InlineData(false, 5, false, true)]
+    [InlineData(true, 10, false, true)]        // the road doubles back under the slope: stones roll onto the stretch the truck is on
     public void TrailerAndLandslideLevels_MeetTheGoal_WithTheCargoAboard(bool offroad, int level, bool trailer, bool landslide)
     {
         using var g = new GameFixture();
