@@ -83,7 +83,8 @@ public sealed partial class LevelRunSmokeTests : IDisposable
             var driving = x.Screenshot(Path.Combine(shots, "06-driving.png"));
             Assert.True(driving.DistinctColours() > 40, "the level looks blank while it is driven");
 
-            var done = CompletedLine().Match(x.WaitForLog("Level hill 1 completed in", 300));
+            string completed = x.WaitForLog("Level hill 1 completed in", 300);
+            var done = CompletedLine().Match(completed);
             Assert.True(done.Success);
             reward = int.Parse(done.Groups["reward"].Value, CultureInfo.InvariantCulture);
             double time = double.Parse(done.Groups["time"].Value, CultureInfo.InvariantCulture);
@@ -91,7 +92,7 @@ public sealed partial class LevelRunSmokeTests : IDisposable
             Assert.Equal(1, x.CountLog("Unlocked"));
 
             // Every ending asks for an ad a second after it; behind it the complete panel waits.
-            int adsBefore = x.CountLog(AdOnScreen);
+            int adsBefore = x.Log.TakeWhile(line => line != completed).Count(line => line.Contains(AdOnScreen, StringComparison.Ordinal));
             CloseInterstitial(x, adsBefore + 1, NextLevel, Path.Combine(shots, "07-level-complete.png"));
 
             int adsInLevel = x.CountLog(AdOnScreen);
