@@ -48,10 +48,31 @@ public sealed record CommandLine
     /// <summary>--play: straight into a level, "hill" or "offroad" and its number.</summary>
     public (bool Offroad, int Level)? Play { get; init; }
 
-    /// <summary>--truck: the truck for --play, 1 to 4.</summary>
+    /// <summary>--autoplay MODE:N: the autopilot plays this level, then the game quits.</summary>
+    public (bool Offroad, int Level)? Autoplay { get; init; }
+
+    /// <summary>--autoplay all: every level, each by the autopilot in a headless process of its own.</summary>
+    public bool AutoplayAll { get; init; }
+
+    /// <summary>--report FILE: the autopilot's results as JSON.</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>--truck: the truck for --play and --autoplay, 1 to 4.</summary>
     public int Truck { get; init; } = 1;
 
+    /// <summary>--trace-drive: log where the player is against the level ten times a second (for scripts that drive by keys).</summary>
+    public bool TraceDrive { get; init; }
+
     public bool DebugOverlay { get; init; }
+
+    /// <summary>--record: write every frame's input to this file, for --replay.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay: play a recorded run's input back instead of the player's, on its frame times.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The --ads text as given, so a recording can repeat it exactly.</summary>
+    public string? AdsText { get; init; }
 
     /// <summary>--autopilot: the autopilot plays every level the run enters; menus are left to the player.</summary>
     public bool Autopilot { get; init; }
@@ -90,9 +111,19 @@ public sealed record CommandLine
           --msaa                4x multisampling (costly without a graphics card)
           --screenshot PATH     save the window as PNG to PATH after the last frame of --frames N, then quit
           --play MODE:N         go straight into a level: hill:1 … hill:15 or offroad:1 … offroad:15
-          --truck N             the truck for --play, 1 to 4 (default 1)
+          --autoplay MODE:N     the autopilot plays the level (hill:N, offroad:N) through the game's own
+                                keys and pad, prints how it went and quits; with the window, to watch it
+          --autoplay all        all thirty levels, headless, in parallel processes (one per core),
+                                one line each and a summary; exit code 4 if any misses the goal
+                                (completed with 20% of the time to spare, no cargo lost)
+          --report FILE         with --autoplay: also write the results to FILE as JSON
+          --truck N             the truck for --play and --autoplay, 1 to 4 (default 1)
+          --trace-drive         log where the walker or the truck is against the level, ten times a second
           --autopilot           let the autopilot play every level entered in this run (menus stay yours)
           --check-levels        load all thirty level files against their maps, name every problem, and quit
+          --record FILE         write every frame's input (keys, pointer, pad, window size, frame time) to FILE
+          --replay FILE         play a --record file back, in a window or headless, on its recorded frame times;
+                                it starts as the recording did (level, truck, ads, settings) and saves nothing
           --record-links        log the addresses the game would open instead of opening them
                                 (also RIDGEHAUL_RECORD_LINKS=1)
           --debug-overlay       start with the F3 performance overlay shown
@@ -106,7 +137,9 @@ public sealed record CommandLine
           --version             show the game's version
 
         Exit codes: 0 done, 1 no window could be opened or the screenshot could not be written,
-        2 bad command line, 3 another Ridgehaul is already running with this data folder.
+        2 bad command line, 3 another Ridgehaul is already running with this data folder,
+        4 a level played by --autoplay missed its goal.
+        5 a replay did not end as the recorded run did.
 
         Keys outside the game: F3 performance overlay, F11 or Alt+Enter full screen, F12 screenshot
         (into the pictures folder).
@@ -212,7 +245,7 @@ public sealed record CommandLine
                         return (null, $"--ads needs settings such as fill=0.9,latency=0.2-2, got {Quote(v)}");
                     if (!Ridgehaul.Ads.AdNetworkConfig.TryParse(v, out var ads, out var adsError))
                         return (null, $"--ads: {Printable(adsError ?? "")}");
-                    o = o with { Ads = ads };
+                    o = o with { Ads = ads, AdsText = v };
                     break;
                 }
                 case "--play":
@@ -228,6 +261,26 @@ public sealed record CommandLine
                     var v = Value();
                     if (!TryCount(v, out int truck) || truck is < 1 or > 4) return (null, $"--truck needs a truck number from 1 to 4, got '{v}'");
                     o = o with { Truck = truck };
+                    break;
+                }
+                case "--autoplay":
+                {
+                    var v = Value();
+                    if (v == "all")
+                    {
+                        o = o with { AutoplayAll = true, Autoplay = null };
+                        break;
+                    }
+                    if (!TryParsePlay(v, out bool offroad, out int level))
+                        return (null, $"--autoplay needs all, hill:N or offroad:N with N from 1 to 15, got {Quote(v)}");
+                    o = o with { Autoplay = (offroad, level), AutoplayAll = false };
+                    break;
+                }
+                case "--report":
+                {
+                    var v = Value();
+                    if (PathProblem(v) is { } problem) return (null, $"--report needs a file name: {problem}, got {Quote(v)}");
+                    o = o with { ReportPath = v };
                     break;
                 }
                 case "--check-levels":
@@ -246,8 +299,25 @@ public sealed record CommandLine
                     o = o with { Consent = answer };
                     break;
                 }
+                case "--record":
+                {
+                    var v = Value();
+                    if (PathProblem(v) is { } problem) return (null, $"--record needs a file name: {problem}, got {Quote(v)}");
+                    o = o with { RecordPath = v };
+                    break;
+                }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (PathProblem(v) is { } problem) return (null, $"--replay needs a file name: {problem}, got {Quote(v)}");
+                    o = o with { ReplayPath = v };
+                    break;
+                }
                 case "--record-links":
                     o = o with { RecordLinks = true };
+                    break;
+                case "--trace-drive":
+                    o = o with { TraceDrive = true };
                     break;
                 case "--debug-overlay":
                     o = o with { DebugOverlay = true };
@@ -259,13 +329,46 @@ public sealed record CommandLine
                     return (null, $"Unknown option {Quote(arg)}");
             }
         }
+        if (o.ReplayPath is not null && (o.Play is not null || o.Scene is not null || o.AdsText is not null || o.Consent is not null || o.Truck != 1))
+            return (null, "--replay starts as the recording did; it cannot be used with --play, --truck, --scene, --ads or --consent");
+        if (o.ReplayPath is not null && o.ReplayPath == o.RecordPath) return (null, "--record and --replay need two different files");
         if (o.ScreenshotPath is not null)
         {
             if (o.Headless) return (null, "--screenshot needs the window; it cannot be used with --headless");
             if (o.Frames is null) return (null, "--screenshot needs --frames N (the frame after which to save)");
         }
+        bool autoplay = o.Autoplay is not null || o.AutoplayAll;
+        if (o.ReportPath is not null && !autoplay) return (null, "--report needs --autoplay");
+        if (autoplay && o.Play is not null) return (null, "--autoplay and --play cannot be used together");
+        if (o.AutoplayAll && o.ScreenshotPath is not null) return (null, "--autoplay all runs headless; it cannot take a --screenshot");
         return (o, null);
     }
+
+    /// <summary>
+    /// The options that choose what is played (the level, the truck, the first scene, the ads, the consent
+    /// answer), as a recording keeps them for its replay.
+    /// </summary>
+    public IReadOnlyList<string> RunChoice()
+    {
+        var args = new List<string>();
+        if (Play is { } play) args.AddRange(["--play", $"{(play.Offroad ? "offroad" : "hill")}:{play.Level}"]);
+        if (Truck != 1) args.AddRange(["--truck", Truck.ToString(CultureInfo.InvariantCulture)]);
+        if (Scene is { } scene) args.AddRange(["--scene", scene]);
+        if (AdsText is { } ads) args.AddRange(["--ads", ads]);
+        if (Consent is { } consent) args.AddRange(["--consent", consent == ConsentAnswer.Personalised ? "personalised" : "non-personalised"]);
+        return args;
+    }
+
+    /// <summary>These options with the run choice of <paramref name="recorded"/> (a replay's start).</summary>
+    public CommandLine WithRunChoiceOf(CommandLine recorded) => this with
+    {
+        Play = recorded.Play,
+        Truck = recorded.Truck,
+        Scene = recorded.Scene,
+        Ads = recorded.Ads,
+        AdsText = recorded.AdsText,
+        Consent = recorded.Consent,
+    };
 
     private static bool TryParsePlay(string? v, out bool offroad, out int level)
     {

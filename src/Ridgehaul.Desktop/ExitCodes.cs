@@ -13,4 +13,10 @@ public static class ExitCodes
 
     /// <summary>Another game holds the data folder; this one wrote nothing.</summary>
     public const int AlreadyRunning = 3;
+
+    /// <summary>A level played by the autopilot was not completed, lost cargo, or left less than the goal's share of its time.</summary>
+    public const int GoalMissed = 4;
+
+    /// <summary>A replay ended in another state than the recorded run did.</summary>
+    public const int ReplayDiverged = 5;
 }

@@ -7,10 +7,12 @@ using Ridgehaul.Backend.Ui;
 using Ridgehaul.Desktop.Platform;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.Engine.Input.Recording;
 using Ridgehaul.Engine.Storage;
 using Ridgehaul.Game.Platform;
 using Ridgehaul.Ads;
 using Ridgehaul.Game.Ads;
+using Ridgehaul.Game.Replay;
 using Ridgehaul.Game.Scenes;
 using Ridgehaul.Game.Startup;
 
@@ -41,11 +43,30 @@ public static class Program
             return ExitCodes.Done;
         }
         if (options.CheckLevels) return Ridgehaul.Game.Level.LevelCheckCommand.Run(Console.Out);
+        if (options.AutoplayAll) return AutoplayCommand.RunAll(options, args);
         // Everything that can be refused is refused here, before the data folder is touched.
         if (options.Scene is { } scene && !GameScenes.Names.Contains(scene, StringComparer.Ordinal))
         {
             Console.Error.WriteLine($"Unknown scene {CommandLine.Quote(scene)}; known: {string.Join(", ", GameScenes.Names)}");
             return ExitCodes.BadCommandLine;
+        }
+        InputRecordingReader? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (OpenReplay(replayPath, out string? problem) is not { } opened)
+            {
+                Console.Error.WriteLine($"--replay: {CommandLine.Quote(replayPath)} {CommandLine.Printable(problem!)}");
+                return ExitCodes.BadCommandLine;
+            }
+            var (recorded, recordedError) = CommandLine.Parse(opened.Header.Start);
+            if (recorded is null)
+            {
+                opened.Dispose();
+                Console.Error.WriteLine($"--replay: {CommandLine.Quote(replayPath)} starts with options this game refuses: {recordedError}");
+                return ExitCodes.BadCommandLine;
+            }
+            replay = opened;
+            options = options.WithRunChoiceOf(recorded);
         }
         string dataDir;
         try
@@ -64,10 +85,34 @@ public static class Program
             Console.Error.WriteLine($"The data folder {CommandLine.Quote(dataDir)} is not valid UTF-8; give one with --data-dir");
             return ExitCodes.BadCommandLine;
         }
-        return Run(options, dataDir);
+        if (options.Autoplay is null) return Run(options, dataDir, replay);
+        // The autopilot's rewards and unlocks are not the player's: without --data-dir it plays in a folder of its own.
+        string? temporary = options.DataDir is null ? AutoplayCommand.TemporaryDataDir() : null;
+        try
+        {
+            return Run(options, temporary ?? dataDir, replay);
+        }
+        finally
+        {
+            AutoplayCommand.Cleanup(temporary);
+        }
     }
 
-    public static int Run(CommandLine options, string dataDir)
+    private static InputRecordingReader? OpenReplay(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return new InputRecordingReader(File.OpenRead(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = $"cannot be replayed: {e.Message}";
+            return null;
+        }
+    }
+
+    public static int Run(CommandLine options, string dataDir, InputRecordingReader? replay = null)
     {
         // The sounds are synthesised in code; let that run while the store, log and window come up.
         _ = Task.Run(Ridgehaul.Game.Sound.SoundBank.Prepare);
@@ -108,14 +153,31 @@ public static class Program
             }
 
             Log.Info($"{AppInfo.Name} {AppInfo.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {CommandLine.Quote(dataDir)}");
-            using var settings = SettingsStore.Open(dataDir);
+            // A replay starts from the settings the recording started from and keeps what it changes to itself.
+            string? settingsProblem = null;
+            using var settings = replay is null ? SettingsStore.Open(dataDir) : SettingsStore.InMemory(replay.Header.Settings, out settingsProblem);
+            if (replay is not null && settingsProblem is not null) Log.Warning($"Replay: the recorded settings {settingsProblem}; the replay may not repeat the run");
+            byte[] settingsAtStart = settings.ToBytes();
+            InputRecordingWriter? recording = null;
+            if (options.RecordPath is { } recordPath)
+            {
+                try
+                {
+                    recording = new InputRecordingWriter(File.Create(recordPath), new InputRecordingHeader(RuntimeSeed, options.RunChoice(), settingsAtStart));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"--record: {CommandLine.Quote(recordPath)} cannot be written ({e.Message}); this run is not recorded");
+                }
+            }
             // The window comes before the sound device, so a start without a display ends with the
             // game's one line, not the audio library's complaints first. Both come before the first
             // scene, so anything the scene builds finds a GL context and the sound output.
             DesktopHost? host = null;
+            var replayer = replay is null ? null : new InputReplayer(replay);
             if (!options.Headless)
             {
-                host = DesktopHost.TryOpen(ToHostOptions(options), dataDir);
+                host = DesktopHost.TryOpen(ToHostOptions(options) with { FrameTimes = replayer }, dataDir);
                 if (host is null) return ExitCodes.Failed;
                 host.SetIcon(windowIcon!.Result);
             }
@@ -125,13 +187,18 @@ public static class Program
                 // Headless runs make no native call at all.
                 runtime = new Runtime(new RuntimeOptions
                 {
+                    Seed = replay?.Header.Seed ?? RuntimeSeed,
                     Settings = settings,
                     AudioBackend = options.Headless ? null : RaylibAudioBackend.Create(),
                 });
                 using var stop = new StopSignal(runtime);
                 GameScenes.Register(runtime);
-                if (options.Play is { } play) GameScenes.PlayDirectly(runtime, play.Offroad, play.Level, options.Truck);
-                string first = options.Play is not null ? GameScenes.PlayBoot : options.Scene ?? GameScenes.Loading;
+                Ridgehaul.Game.Scenes.DriveTrace.IsOn = options.TraceDrive;
+                var direct = options.Play ?? options.Autoplay;
+                if (direct is { } play) GameScenes.PlayDirectly(runtime, play.Offroad, play.Level, options.Truck);
+                string first = direct is not null ? GameScenes.PlayBoot : options.Scene ?? GameScenes.Loading;
+                var pilot = options.Autoplay is not null ? AutoplayCommand.Install(runtime) : null;
+                bool Stop() => stop.Requested || (pilot is not null && AutoplayCommand.IsDone(pilot, runtime, host is not null));
 
                 if (host is null)
                 {
@@ -155,14 +222,25 @@ public static class Program
                 {
                     runtime.AddSystem(new ConsentAutoAnswer(answer == ConsentAnswer.Personalised ? AdConsent.ShowRelevant : AdConsent.ShowIrrelevant));
                 }
-                if (options.Autopilot) runtime.AddSystem(new Ridgehaul.Game.Autopilot.LevelAutopilot(runtime));
+                // Replay first, then an autopilot asked for, recorder last: a recording holds what was played.
+                if (replayer is not null) runtime.AddSystem(replayer);
+                if (options.Autopilot && pilot is null) runtime.AddSystem(new Ridgehaul.Game.Autopilot.LevelAutopilot(runtime));
+                var recorder = recording is null ? null : runtime.AddSystem(new InputRecorder(recording));
                 runtime.Boot(first);
 
                 int frames = host is null
-                    ? new HeadlessHost(runtime, options.HeadlessFrameTime).Run(options.Frames, () => stop.Requested)
-                    : host.Run(runtime, () => stop.Requested);
+                    ? new HeadlessHost(runtime, options.HeadlessFrameTime, replayer).Run(options.Frames, Stop)
+                    : host.Run(runtime, Stop);
                 Log.Info($"Stopped after {frames} frames{(stop.Requested ? " (signal)" : "")}");
+                if (recorder is not null)
+                {
+                    string end = RunEndState.Describe(runtime);
+                    recorder.Finish(end);
+                    Log.Info($"Recorded {recorder.FrameCount} frames to {CommandLine.Quote(options.RecordPath)}; end: {end}");
+                }
+                if (replayer is not null && ReplayVerdict(runtime, replayer) is { } verdict) return verdict;
                 if (host is { ScreenshotFailed: true }) return ExitCodes.Failed;
+                if (pilot is not null) return AutoplayCommand.Report(pilot, options, stop.Requested);
             }
             finally
             {
@@ -184,6 +262,32 @@ public static class Program
             // Last: the settings were saved while it was held.
             folderLock?.Dispose();
         }
+    }
+
+    // The game's random source is seeded the same every run; a recording keeps the seed all the same.
+    private const int RuntimeSeed = 1;
+
+    /// <summary>Compares a replay that played to its end with the recorded end; null when there is nothing to say.</summary>
+    private static int? ReplayVerdict(Runtime runtime, InputReplayer replayer)
+    {
+        if (!replayer.IsFinished)
+        {
+            Log.Info($"Replay stopped after {replayer.FramesPlayed} frames, before its end");
+            return null;
+        }
+        string end = RunEndState.Describe(runtime);
+        if (replayer.ExpectedEndState is not { } expected)
+        {
+            Log.Warning($"Replay of {replayer.FramesPlayed} frames has no recorded end to compare; end: {end}");
+            return null;
+        }
+        if (expected == end)
+        {
+            Log.Info($"Replay of {replayer.FramesPlayed} frames ended as recorded: {end}");
+            return null;
+        }
+        Log.Error($"Replay of {replayer.FramesPlayed} frames ended differently from the recording.\n  recorded: {expected}\n  replayed: {end}");
+        return ExitCodes.ReplayDiverged;
     }
 
     private static HostOptions ToHostOptions(CommandLine options) => new()

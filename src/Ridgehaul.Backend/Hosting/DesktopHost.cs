@@ -198,6 +198,12 @@ public sealed class DesktopHost : IDisposable
             long start = Stopwatch.GetTimestamp();
             double dt = frames == 0 ? FirstFrameSeconds : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             previousStart = start;
+            // A replay steps the recorded times, not the wall clock's; the pacer still paces the window.
+            if (_options.FrameTimes is { } recorded && !recorded.TryGetNextFrameTime(out dt))
+            {
+                Log.Info("Replay finished");
+                break;
+            }
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
             _input.WriteFrame(runtime.Input);

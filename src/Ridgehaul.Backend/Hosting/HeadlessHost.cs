@@ -10,14 +10,17 @@ public sealed class HeadlessHost
 {
     private readonly Runtime _runtime;
     private readonly double _frameTime;
+    private readonly IFrameTimeSource? _frameTimes;
 
     /// <summary>The window size a headless run pretends to have, for layouts and pointer coordinates.</summary>
     public static readonly System.Numerics.Vector2 ScreenSize = new(1280, 720);
 
-    public HeadlessHost(Runtime runtime, double frameTime)
+    /// <param name="frameTimes">Steps its frame times instead of <paramref name="frameTime"/> (a replay), and stops when it has none left.</param>
+    public HeadlessHost(Runtime runtime, double frameTime, IFrameTimeSource? frameTimes = null)
     {
         _runtime = runtime;
         _frameTime = frameTime;
+        _frameTimes = frameTimes;
     }
 
     /// <summary>Runs until <paramref name="frames"/> frames have run (null: until quit), or a quit is asked for.</summary>
@@ -28,8 +31,10 @@ public sealed class HeadlessHost
         {
             // As the window does before each frame: last frame's keys become the previous ones, so a key
             // that something (an autopilot, a replay) holds down is pressed once, not on every frame.
+            double dt = _frameTime;
+            if (_frameTimes is not null && !_frameTimes.TryGetNextFrameTime(out dt)) break;
             _runtime.Input.BeginFrame(ScreenSize);
-            _runtime.Step(_frameTime);
+            _runtime.Step(dt);
             ran++;
         }
         return ran;

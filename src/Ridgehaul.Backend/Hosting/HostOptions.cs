@@ -20,4 +20,7 @@ public sealed record HostOptions
 
     /// <summary>Save the window to this PNG after the last of <see cref="Frames"/>, then stop.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Steps these frame times instead of the wall clock's (a replay), and stops when there are none left.</summary>
+    public Ridgehaul.Engine.IFrameTimeSource? FrameTimes { get; init; }
 }

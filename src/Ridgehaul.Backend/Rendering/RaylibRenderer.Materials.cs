@@ -48,8 +48,16 @@ public sealed partial class RaylibRenderer
         var skyTop = sky is null ? fogRgb : RaylibConvert.ToVector3(sky.Color);
         var skyHorizon = sky is null ? fogRgb : RaylibConvert.ToVector3(sky.HorizonColor);
 
+        Span<SpotLightData> spots = stackalloc SpotLightData[RenderWorld.MaxSpotLights];
+        int spotCount = view.Orthographic ? 0 : world.GetSpotLights(view.Position, spots);
+        var spot0 = spotCount > 0 ? spots[0] : default;
+        var spot1 = spotCount > 1 ? spots[1] : default;
+
         foreach (var p in _programs!.Surface)
         {
+            p.Set(p.SpotCount, (float)spotCount);
+            if (spotCount > 0) SetSpot(p, p.SpotPos0, p.SpotDir0, p.SpotColor0, spot0);
+            if (spotCount > 1) SetSpot(p, p.SpotPos1, p.SpotDir1, p.SpotColor1, spot1);
             p.Set(p.SunDir, sunDirection);
             p.Set(p.SunColor, sunColor);
             p.Set(p.AmbientSky, ambientSky);
@@ -72,6 +80,13 @@ public sealed partial class RaylibRenderer
         return fogColor;
     }
 
+    private static void SetSpot(ShaderProgram p, int position, int direction, int color, in SpotLightData spot)
+    {
+        p.Set(position, new Vector4(spot.Position, spot.Range));
+        p.Set(direction, new Vector4(spot.Direction, spot.CosOuter));
+        p.Set(color, new Vector4(spot.Color, spot.CosInner));
+    }
+
     private void ApplyMaterial(ShaderProgram program, Material material, bool receiveShadows)
     {
         program.SetTexture(ShaderProgram.SlotMain, TextureOrWhite(material.MainTexture));
@@ -80,7 +95,7 @@ public sealed partial class RaylibRenderer
         var offset = material.TextureOffset + new Vector2(scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
         program.Set(program.TexTransform, new Vector4(material.TextureScale, offset.X, offset.Y));
         program.Set(program.Emission, RaylibConvert.ToVector3(material.Emission));
-        program.Set(program.MatParams, new Vector4(material.Smoothness, receiveShadows ? 1f : 0f, 0f, 0f));
+        program.Set(program.MatParams, new Vector4(material.Smoothness, receiveShadows ? 1f : 0f, material.Reflection, 0f));
     }
 
     /// <summary>The native texture, or white while there is none (no texture, or a target not drawn yet).</summary>

@@ -59,6 +59,8 @@ public sealed partial class RaylibRenderer
             foreach (var batch in queue.Transparent) DrawColor(batch);
             Rlgl.EnableDepthMask();
         }
+        // Weather and spray belong to the player's view, not to the maps and mirrors drawn into textures.
+        if (shadows) DrawParticles(world, view);
         End3D();
         if (target.Id != 0) Raylib.EndTextureMode();
     }
@@ -149,6 +151,11 @@ public sealed partial class RaylibRenderer
         bool disc = settings.SunDisc && sun is { Intensity: > 0.001f };
         program.Set(program.SkyParams, new Vector4(sky.MainTexture is null ? 0f : 1f,
             disc ? MathF.Cos(settings.SunSize * Engine.MathUtil.Deg2Rad) : 0f, settings.Fog ? 1f : 0f, 0f));
+        var moon = settings.MoonDirection;
+        program.Set(program.MoonDir, moon.LengthSquared() > 1e-6f
+            ? new Vector4(Vector3.Normalize(moon), MathF.Cos(Math.Clamp(settings.MoonSize, 0.1f, 20f) * Engine.MathUtil.Deg2Rad))
+            : Vector4.Zero);
+        program.Set(program.Stars, Math.Clamp(settings.Stars, 0f, 2f));
         // At the far end of the depth range, tested but not written: it fills only the pixels left empty.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

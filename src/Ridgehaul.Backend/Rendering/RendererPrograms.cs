@@ -18,7 +18,8 @@ internal sealed class RendererPrograms
         Depth = ShaderProgram.Load("depth", Src.DepthVertex, Src.DepthFragment, instanced: false);
         DepthInstanced = ShaderProgram.Load("depth instanced", Src.DepthInstancedVertex, Src.DepthFragment, instanced: true);
         EdgeSmooth = ShaderProgram.Load("edge smoothing", Src.ScreenVertex, Src.EdgeSmoothFragment, instanced: false);
-        Surface = [Lit, LitInstanced, Unlit, UnlitInstanced, Water, Terrain];
+        Particles = ShaderProgram.Load("particles", Src.ParticleVertex, Src.ParticleFragment, instanced: true);
+        Surface = [Lit, LitInstanced, Unlit, UnlitInstanced, Water, Terrain, Particles];
     }
 
     public ShaderProgram Lit { get; }
@@ -31,6 +32,7 @@ internal sealed class RendererPrograms
     public ShaderProgram Depth { get; }
     public ShaderProgram DepthInstanced { get; }
     public ShaderProgram EdgeSmooth { get; }
+    public ShaderProgram Particles { get; }
 
     /// <summary>The programs that take the scene's light, fog and shadow uniforms.</summary>
     public ShaderProgram[] Surface { get; }

@@ -48,6 +48,16 @@ internal sealed unsafe class ShaderProgram
         SkyTop = Location("skyTop");
         SkyParams = Location("skyParams");
         TexelSize = Location("texelSize");
+        SpotPos0 = Location("spotPos0");
+        SpotDir0 = Location("spotDir0");
+        SpotColor0 = Location("spotColor0");
+        SpotPos1 = Location("spotPos1");
+        SpotDir1 = Location("spotDir1");
+        SpotColor1 = Location("spotColor1");
+        SpotCount = Location("spotCount");
+        ParticleParams = Location("particleParams");
+        MoonDir = Location("moonDir");
+        Stars = Location("stars");
     }
 
     public string Name { get; }
@@ -82,6 +92,16 @@ internal sealed unsafe class ShaderProgram
     public int SkyTop { get; }
     public int SkyParams { get; }
     public int TexelSize { get; }
+    public int SpotPos0 { get; }
+    public int SpotDir0 { get; }
+    public int SpotColor0 { get; }
+    public int SpotPos1 { get; }
+    public int SpotDir1 { get; }
+    public int SpotColor1 { get; }
+    public int SpotCount { get; }
+    public int ParticleParams { get; }
+    public int MoonDir { get; }
+    public int Stars { get; }
 
     /// <summary>Compiles a program; a failure is logged once and raylib's default program is used instead.</summary>
     public static ShaderProgram Load(string name, string vertex, string fragment, bool instanced)

@@ -10,6 +10,12 @@ public static class SystemOrder
     /// <summary>Something that plays instead of a person (an autopilot, a replay): it writes this frame's raw input first.</summary>
     public const int InputDriver = -2000;
 
+    /// <summary>A replay: puts the recorded frame's raw input in place of whatever the host or a driver wrote.</summary>
+    public const int InputReplay = -1600;
+
+    /// <summary>A recording: takes the raw input as it finally stands, after every driver and any replay.</summary>
+    public const int InputRecord = -1500;
+
     /// <summary>This frame's actions from the raw input, before anything reads them.</summary>
     public const int Input = -1000;
 
@@ -28,7 +34,7 @@ public static class SystemOrder
     /// <summary>After the other systems' fixed work, so transforms they move in a step are seen by that step.</summary>
     public const int Physics = 100;
 
-    /// <summary>What the renderer draws (no per-frame work).</summary>
+    /// <summary>What the renderer draws; its late work steps the particles, after the bodies have moved.</summary>
     public const int Rendering = 200;
 
     /// <summary>Keeping the display awake, at the end of the frame.</summary>

@@ -15,6 +15,9 @@ public sealed class GameClock
     /// <summary>Scaled seconds of the current frame.</summary>
     public double FrameDeltaTime { get; private set; }
 
+    /// <summary>The real seconds the host stepped this frame, as given: not clamped, not scaled.</summary>
+    public double RealDeltaTime { get; private set; }
+
     /// <summary>Unscaled seconds of the current frame (clamped to <see cref="MaximumDeltaTime"/>).</summary>
     public float UnscaledDeltaTime { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class GameClock
     {
         if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         FrameCount++;
+        RealDeltaTime = realDelta;
         RealtimeSinceStartup += realDelta;
         double clamped = Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = (float)clamped;

@@ -23,11 +23,15 @@ public enum InputAction
     Hazards,
     GearUp,
     GearDown,
+    SteeringMode,
 
     // Menus and pause.
     Pause,
     Back,
     Submit,
+    Restart,
+    NextLevel,
+    Home,
 
     // On foot.
     Walk,

@@ -19,9 +19,13 @@ namespace Ridgehaul.Engine.Input;
 /// Hazards          X                       d-pad down
 /// GearUp           Left Shift              d-pad right
 /// GearDown         Left Ctrl               d-pad left
+/// SteeringMode     K (arrows or wheel)     right stick click
 /// Pause            Esc, P                  Start
 /// Back             Esc, Backspace          B
 /// Submit           Enter                   A
+/// Restart          R                       Y
+/// NextLevel        N                       X
+/// Home             M                       Back (View)
 /// Walk             W A S D, arrows         left stick
 /// Look             mouse movement          right stick
 /// Run              Left Shift              left stick click
@@ -52,9 +56,14 @@ public sealed class InputBindings
         Bind(InputAction.Hazards, [new(Key.X)], [GamepadButton.DPadDown]);
         Bind(InputAction.GearUp, [new(Key.LeftShift)], [GamepadButton.DPadRight]);
         Bind(InputAction.GearDown, [new(Key.LeftControl)], [GamepadButton.DPadLeft]);
+        Bind(InputAction.SteeringMode, [new(Key.K)], [GamepadButton.RightStick]);
         Bind(InputAction.Pause, [new(Key.Escape), new(Key.P)], [GamepadButton.Start]);
         Bind(InputAction.Back, [new(Key.Escape), new(Key.Backspace)], [GamepadButton.East]);
         Bind(InputAction.Submit, [new(Key.Enter)], [GamepadButton.South]);
+        // Only on the pause and ending panels, where the driving buttons that share the pad's are hidden.
+        Bind(InputAction.Restart, [new(Key.R)], [GamepadButton.North]);
+        Bind(InputAction.NextLevel, [new(Key.N)], [GamepadButton.West]);
+        Bind(InputAction.Home, [new(Key.M)], [GamepadButton.Back]);
         Bind(InputAction.Walk,
             [new(Key.W, 0, 1), new(Key.S, 0, -1), new(Key.A, -1, 0), new(Key.D, 1, 0),
              new(Key.Up, 0, 1), new(Key.Down, 0, -1), new(Key.Left, -1, 0), new(Key.Right, 1, 0)],

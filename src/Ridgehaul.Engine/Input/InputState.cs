@@ -99,6 +99,50 @@ public sealed class InputState
     public void SetGamepadButton(GamepadButton b, bool down) => _padDown[(int)b] = down;
 
     public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    // ---- recordings: what the frame holds once every driver has written it ----
+
+    /// <summary>Copies this frame's input (not the previous frame's, which the next frame derives) into <paramref name="frame"/>.</summary>
+    public void CopyTo(InputFrame frame)
+    {
+        for (int i = 0; i < _keysDown.Length; i++)
+        {
+            frame.KeysDown[i] = _keysDown[i];
+            frame.KeysTapped[i] = _keysTapped[i];
+        }
+        Array.Copy(_padDown, frame.PadDown, _padDown.Length);
+        Array.Copy(_padAxes, frame.PadAxes, _padAxes.Length);
+        frame.PointerPosition = PointerPosition;
+        frame.PointerDelta = PointerDelta;
+        frame.PointerHeld = _pointerHeld;
+        frame.PointerTapped = _pointerTapped;
+        frame.ScrollDelta = ScrollDelta;
+        frame.ScreenSize = ScreenSize;
+        frame.IsGamepadAvailable = IsGamepadAvailable;
+        frame.TypedText = TypedText;
+    }
+
+    /// <summary>
+    /// Replaces this frame's input with <paramref name="frame"/>, whatever the host wrote: after
+    /// <see cref="BeginFrame"/>, so the edges come from the frame before, as when it was recorded.
+    /// </summary>
+    public void Apply(InputFrame frame)
+    {
+        Array.Copy(frame.KeysDown, _keysDown, _keysDown.Length);
+        Array.Copy(frame.KeysTapped, _keysTapped, _keysTapped.Length);
+        Array.Copy(frame.PadDown, _padDown, _padDown.Length);
+        Array.Copy(frame.PadAxes, _padAxes, _padAxes.Length);
+        PointerPosition = frame.PointerPosition;
+        PointerDelta = frame.PointerDelta;
+        _pointerPrevPosition = frame.PointerPosition;
+        _hasPointerPosition = true;
+        _pointerHeld = frame.PointerHeld;
+        _pointerTapped = frame.PointerTapped;
+        ScrollDelta = frame.ScrollDelta;
+        ScreenSize = frame.ScreenSize;
+        IsGamepadAvailable = frame.IsGamepadAvailable;
+        TypedText = frame.TypedText;
+    }
 }
 
 /// <summary>The keys the game binds (our own list; the host maps its key codes onto it).</summary>

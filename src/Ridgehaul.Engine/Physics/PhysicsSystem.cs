@@ -25,6 +25,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// </summary>
     public const int ViewBlockerLayer = 3;
 
+    /// <summary>The water volumes' layer, so that sensors which should feel only water can be kept to it.</summary>
+    public const int WaterLayer = 4;
+
     public const int DefaultRaycastLayers = ~((1 << IgnoreRaycastLayer) | (1 << ViewBlockerLayer));
     public const int AllLayers = ~0;
 
@@ -50,6 +53,10 @@ public sealed partial class PhysicsSystem : EngineSystem
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             // See SurfaceFilter: the skin that keeps resting bodies on the surface needs them off.
             EnableAuxiliaryContactPoints = false,
+            // Jitter's regular mode solves contacts in the order of its contact set, which differs from one
+            // process to the next: two crates landing on the bed in the same step were solved either way
+            // round, and the same run ended a few millimetres apart. The fixed order makes runs repeat.
+            SolveMode = SolveMode.Deterministic,
         };
         World.BroadPhaseFilter = new PairFilter(this);
         World.NarrowPhaseFilter = new SurfaceFilter();
@@ -73,16 +80,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>
     /// Spreads the step over Jitter's worker threads. It only pays with hundreds of awake bodies (a
-    /// landslide); contacts are then solved in a fixed order so that runs still repeat exactly.
+    /// landslide); contacts are solved in the same fixed order either way, so runs repeat exactly.
     /// </summary>
     public bool Multithreaded
     {
         get => _multithreaded;
-        set
-        {
-            _multithreaded = value;
-            World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
-        }
+        set => _multithreaded = value;
     }
 
     /// <summary>Substeps per physics step; 2 keeps a loaded trailer steady at 0.02 s steps.</summary>

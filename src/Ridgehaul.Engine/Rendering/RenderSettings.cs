@@ -37,4 +37,13 @@ public sealed class RenderSettings
 
     /// <summary>The sun disc's angular radius, in degrees.</summary>
     public float SunSize { get; set; } = 1.6f;
+
+    /// <summary>How bright the stars of a night sky are: 0 for none (day), 1 for a clear night.</summary>
+    public float Stars { get; set; }
+
+    /// <summary>Where the moon stands, as a direction from the viewer towards it; zero for no moon.</summary>
+    public System.Numerics.Vector3 MoonDirection { get; set; }
+
+    /// <summary>The moon's angular radius, in degrees.</summary>
+    public float MoonSize { get; set; } = 1.8f;
 }

@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Ridgehaul.Engine.Rendering;
 
 /// <summary>
-/// Everything the renderer needs from one runtime: the enabled cameras, renderers, lights and terrains
+/// Everything the renderer needs from one runtime: the enabled cameras, renderers, lights, spot lights and terrains
 /// (they add themselves when enabled and leave when disabled), the scene's render settings, the quality
-/// level and the static batches. Made on first use; main thread only.
+/// level, the static batches and the particle emitters, which it steps in the late phase. Made on first use;
+/// main thread only.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -11,6 +14,8 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<Terrain> _terrains = new();
+    private readonly List<SpotLight> _spotLights = new();
+    private readonly List<ParticleEmitter> _emitters = new();
 
     private RenderWorld(QualitySettings quality)
     {
@@ -18,6 +23,9 @@ public sealed class RenderWorld : EngineSystem
         StaticBatches = new StaticBatcher();
         Quality.LevelChanged += _ => StaticBatches.Invalidate();
     }
+
+    /// <summary>How many spot lights the lit programs take at once.</summary>
+    public const int MaxSpotLights = 2;
 
     public override int Order => SystemOrder.Rendering;
 
@@ -36,8 +44,19 @@ public sealed class RenderWorld : EngineSystem
 
     public IReadOnlyList<Terrain> Terrains => _terrains;
 
+    public IReadOnlyList<SpotLight> SpotLights => _spotLights;
+
+    /// <summary>Every emitter that has been created and not destroyed, emitting or not (stopped ones still show their last particles).</summary>
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
     /// <summary>Bumped whenever a renderer joins or leaves.</summary>
     public int MembershipVersion { get; private set; }
+
+    /// <summary>
+    /// Bumped whenever a static renderer joins or leaves: only then are the static batches merged again,
+    /// not each time a lamp or a prompt on a moving object is switched on or off.
+    /// </summary>
+    public int StaticMembershipVersion { get; private set; }
 
     internal StaticBatcher StaticBatches { get; }
 
@@ -72,6 +91,47 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with the enabled spot lights that can reach furthest into the view from
+    /// <paramref name="eye"/> (nearest, less their range, first); returns how many. Allocates nothing.
+    /// </summary>
+    public int GetSpotLights(Vector3 eye, Span<SpotLightData> into)
+    {
+        int count = 0;
+        Span<float> keys = stackalloc float[MaxSpotLights];
+        int room = Math.Min(into.Length, MaxSpotLights);
+        for (int i = 0; i < _spotLights.Count && room > 0; i++)
+        {
+            var light = _spotLights[i];
+            if (!light.IsActiveAndEnabled || !(light.Intensity > 0f)) continue;
+            var data = light.ToData();
+            float key = Vector3.Distance(data.Position, eye) - data.Range;
+            int at = count;
+            while (at > 0 && keys[at - 1] > key) at--;
+            if (at >= room) continue;
+            int last = Math.Min(count, room - 1);
+            for (int j = last; j > at; j--)
+            {
+                keys[j] = keys[j - 1];
+                into[j] = into[j - 1];
+            }
+            keys[at] = key;
+            into[at] = data;
+            if (count < room) count++;
+        }
+        return count;
+    }
+
+    /// <summary>Steps every emitter by this frame's game time, round the main camera as it stood after the last frame's late callbacks.</summary>
+    public override void LateUpdate()
+    {
+        if (_emitters.Count == 0) return;
+        float dt = Clock.DeltaTime;
+        Vector3? eye = MainCamera is { } camera ? camera.Transform.Position : null;
+        float density = Quality.Current.VegetationDensity;
+        for (int i = 0; i < _emitters.Count; i++) _emitters[i].Simulate(dt, eye, density);
+    }
+
     /// <summary>Fills <paramref name="into"/> with the cameras that draw into textures, lowest depth first.</summary>
     public void GetTextureCameras(List<Camera> into)
     {
@@ -104,12 +164,27 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Remove(Terrain terrain) => _terrains.Remove(terrain);
 
+    internal void Add(SpotLight light)
+    {
+        if (!_spotLights.Contains(light)) _spotLights.Add(light);
+    }
+
+    internal void Remove(SpotLight light) => _spotLights.Remove(light);
+
+    internal void Add(ParticleEmitter emitter)
+    {
+        if (!_emitters.Contains(emitter)) _emitters.Add(emitter);
+    }
+
+    internal void Remove(ParticleEmitter emitter) => _emitters.Remove(emitter);
+
     internal void Add(MeshRenderer renderer)
     {
         if (renderer.RegistryIndex >= 0) return;
         renderer.RegistryIndex = _renderers.Count;
         _renderers.Add(renderer);
         MembershipVersion++;
+        if (renderer.IsStatic) StaticMembershipVersion++;
     }
 
     internal void Remove(MeshRenderer renderer)
@@ -124,6 +199,8 @@ public sealed class RenderWorld : EngineSystem
         _renderers.RemoveAt(last);
         renderer.RegistryIndex = -1;
         MembershipVersion++;
+        // One merged earlier may have stopped being static since; it still leaves a batch behind.
+        if (renderer.IsStatic || renderer.BatchedStamp.Change != -1) StaticMembershipVersion++;
     }
 
     public override void Shutdown()
@@ -132,6 +209,8 @@ public sealed class RenderWorld : EngineSystem
         _renderers.Clear();
         _lights.Clear();
         _terrains.Clear();
+        _spotLights.Clear();
+        _emitters.Clear();
         StaticBatches.Invalidate();
     }
 }

@@ -4,7 +4,8 @@ using Ridgehaul.Engine.Input;
 namespace Ridgehaul.Engine.UI;
 
 // Keyboard and gamepad: arrows, d-pad and left stick move the focus (repeating while held, on the real
-// clock), Enter/Space/South submit the focused control, Escape/Backspace/East click the topmost back button. Only
+// clock), the Submit action (Enter, the pad's South) and Space submit the focused control, the Back action
+// (Escape, Backspace, the pad's East) clicks the topmost back button; both follow the player's bindings. Only
 // controls the pointer could reach count: active, interactable, on screen and not covered at their centre,
 // on the topmost canvas that has any. That keeps the focus inside a pop-up or a full-screen ad.
 // A default control takes the focus in the frame it becomes reachable (its panel shown, the pop-up over it
@@ -29,7 +30,8 @@ public sealed partial class UiSystem
         if (Focused is not null && !IsNavigable(Focused)) Focused = null;
         FocusDefaults();
 
-        if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.Backspace) || input.IsGamepadButtonPressed(GamepadButton.East))
+        var actions = _runtime.Actions;
+        if (actions.Back.WasPressed)
         {
             GoBack();
             if (_stale) Collect();
@@ -44,7 +46,7 @@ public sealed partial class UiSystem
             if (_stale) Collect();
         }
 
-        if (Focused is not null && (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space) || input.IsGamepadButtonPressed(GamepadButton.South)))
+        if (Focused is not null && (actions.Submit.WasPressed || input.IsKeyPressed(Key.Space)))
         {
             _stale = true;
             Focused.Submit();

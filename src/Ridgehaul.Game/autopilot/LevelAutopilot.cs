@@ -3,6 +3,7 @@ using Ridgehaul.Ads;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
 using Ridgehaul.Engine.Input;
+using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Hud;
 using Ridgehaul.Game.Level;
 using Ridgehaul.Game.Scenes;
@@ -20,6 +21,7 @@ public sealed partial class LevelAutopilot : EngineSystem
 {
     private readonly Runtime _runtime;
     private GamePlayWiring? _level;
+    private FirstPerson? _walker;
     private Phase _phase = Phase.Waiting;
     private double _phaseSince;
     private readonly HashSet<Key> _held = new();
@@ -38,6 +40,8 @@ public sealed partial class LevelAutopilot : EngineSystem
         Boarding,
         StartingEngine,
         ChoosingCargo,
+        Coupling,
+        Coupled,
         Driving,
         Parking,
         Done,
@@ -48,6 +52,25 @@ public sealed partial class LevelAutopilot : EngineSystem
     /// <summary>Why the drive was given up, when it was.</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>How the level went, once it has ended (or the drive was given up); null while it is played.</summary>
+    public AutoplayResult? Result { get; private set; }
+
+    public bool IsFinished => Result is not null;
+
+    /// <summary>Real time at which <see cref="Result"/> was set.</summary>
+    public double FinishedAt { get; private set; }
+
+    private readonly CargoWatch _cargo = new();
+
+    /// <summary>Logs where the truck is and what the autopilot does, once a second of game time (for tuning its driving).</summary>
+    public bool Trace { get; set; }
+
+    private double _tracedAt = double.NegativeInfinity;
+    private double _startedAt = double.NaN;
+
+    // Real seconds a level gets beyond its own time limit for loading, ads and the ending.
+    private const double LoadAllowance = 120.0;
+
     public override void EarlyUpdate()
     {
         var input = _runtime.Input;
@@ -55,9 +78,11 @@ public sealed partial class LevelAutopilot : EngineSystem
         if (!_level.IsAlive())
         {
             _level = EngineObject.FindObjectOfType<GamePlayWiring>();
+            _walker = null;
             _phase = Phase.Waiting;
             ResetDriving();
         }
+        if (Result is null) GiveUpWhenStuck();
         if (_level is null)
         {
             // Outside a level the keys and the pad are the player's: let go of what was held, once, and stand aside.
@@ -72,17 +97,20 @@ public sealed partial class LevelAutopilot : EngineSystem
         _wasInLevel = true;
         if (PlayUI.Instance is { } ui && ui.IsActiveAndEnabled)
         {
-            if (ui.EndCause is not null) SetPhase(Phase.Done);
+            if (ui.EndCause is not null) Finish(ui);
             else if (MobileAds.IsInitialized && MobileAds.Network.IsFullScreenAdShowing) CloseAd();
             else Play(ui);
         }
-        if (_phase is not (Phase.Driving or Phase.Parking)) ReleasePad(input);
+        if (_phase is not (Phase.Driving or Phase.Parking or Phase.Coupling or Phase.Coupled)) ReleasePad(input);
         ApplyKeys(input);
     }
 
     private void Play(PlayUI ui)
     {
-        var walker = EngineObject.FindObjectOfType<FirstPerson>();
+        // The walker stays the same object for the whole level (inactive while in the truck); found once,
+        // not searched for among the level's thousands of objects every frame.
+        if (!_walker.IsAlive()) _walker = EngineObject.FindObjectOfType<FirstPerson>();
+        var walker = _walker;
         var truck = Ridgehaul.Game.Level.GamePlay.Instance;
         if (truck is null) return;
         switch (_phase)
@@ -118,7 +146,15 @@ public sealed partial class LevelAutopilot : EngineSystem
                 break;
             case Phase.ChoosingCargo:
                 if (Array.Exists(ui.CargoPanels, p => p.ActiveInHierarchy)) Tap(Key.Digit1);
-                else if (Since > 1.0 && !ui.LoadingCargoPanel.ActiveSelf) SetPhase(Phase.Driving);
+                else if (Since > 1.0 && !ui.LoadingCargoPanel.ActiveSelf) SetPhase(TrailerCoupling is not null ? Phase.Coupling : Phase.Driving);
+                break;
+            case Phase.Coupling:
+                if (_level!.Trailer is { IsCoupled: true }) SetPhase(Phase.Coupled);
+                else Couple(truck);
+                break;
+            case Phase.Coupled:
+                if (Array.Exists(ui.CargoPanels, p => p.ActiveInHierarchy)) Tap(Key.Digit1);
+                WaitForTrailer(truck, ui);
                 break;
             case Phase.Driving:
             case Phase.Parking:
@@ -127,9 +163,52 @@ public sealed partial class LevelAutopilot : EngineSystem
                     Tap(Key.Digit1);
                     break;
                 }
+                _cargo.Check(truck.Vehicle);
                 Drive(truck, ui);
+                if (Trace) TraceDrive(truck);
                 break;
         }
+    }
+
+    // The countdown ends every level in its time; a run past it (game time held still behind something
+    // the autopilot cannot get past) or a level that never loads is given up, so a batch never hangs.
+    private void GiveUpWhenStuck()
+    {
+        double now = _runtime.Clock.UnscaledTime;
+        if (double.IsNaN(_startedAt)) _startedAt = now;
+        var gm = GameManager.Instance;
+        var item = gm is null ? null : gm.IsOffroadMode ? gm.SelectedOffroadLevel : gm.SelectedHillLevel;
+        double allowed = _level is null || item is null ? LoadAllowance : item.TimeSeconds + LoadAllowance;
+        if (now - _startedAt < allowed) return;
+        Problem = _level is null ? "the level did not load" : $"stuck while {_phase.ToString().ToLowerInvariant()}";
+        SetPhase(Phase.Done);
+        if (item is not null && gm!.SelectedTruck is { } truck)
+        {
+            Result = AutoplayResult.Broken(gm.IsOffroadMode, item.Id, truck.Id, Problem, item.TimeSeconds);
+            FinishedAt = now;
+            Log.Warning($"Autopilot: {Result.Line()}");
+        }
+    }
+
+    private void Finish(PlayUI ui)
+    {
+        SetPhase(Phase.Done);
+        if (Result is not null || _level is null) return;
+        var level = _level.Route.Level;
+        var gm = GameManager.Instance!;
+        var item = (gm.IsOffroadMode ? gm.SelectedOffroadLevel : gm.SelectedHillLevel)!;
+        string? failure = ui.EndCause switch
+        {
+            LevelEndCause.Completed => null,
+            LevelEndCause.TimeUp => "time is up",
+            LevelEndCause.Water => "drove into water",
+            LevelEndCause.Cargo => "the cargo hit an obstacle",
+            _ => ui.EndCause.ToString(),
+        };
+        if (_cargo.Lost > 0) failure ??= $"cargo lost: {_cargo.Lost} of {_cargo.Seen} pieces left the bed";
+        Result = AutoplayResult.Of(level.IsOffroad, level.Number, gm.SelectedTruck!.Id, failure, ui.ElapsedSeconds, item.TimeSeconds);
+        FinishedAt = _runtime.Clock.UnscaledTime;
+        Log.Info($"Autopilot: {Result.Line()}");
     }
 
     private double Since => _runtime.Clock.UnscaledTime - _phaseSince;
@@ -138,6 +217,7 @@ public sealed partial class LevelAutopilot : EngineSystem
     {
         if (_phase == phase) return;
         _phase = phase;
+        if (Trace) Log.Info($"Autopilot: {phase} at {_runtime.Clock.ScaledTime:0.0} s");
         _phaseSince = _runtime.Clock.UnscaledTime;
         Log.Debug($"Autopilot: {phase}");
     }
@@ -153,17 +233,41 @@ public sealed partial class LevelAutopilot : EngineSystem
         var door = truck.Transform.Find("EntryVolume")?.Position ?? truck.Transform.Position;
         var controller = walker.GetComponent<World.FirstPersonController>();
         float yaw = (controller?.Yaw ?? 0f) * MathF.PI / 180f;
-        var to = door - walker.Transform.Position;
+        var goal = AroundTheTruck(truck, walker.Transform.Position, door);
+        var to = goal - walker.Transform.Position;
         var flat = new Vector2(to.X, to.Z);
         if (flat.LengthSquared() < 0.04f) return;
         flat = Vector2.Normalize(flat);
         // The walk keys move relative to the view: forward along the heading, right across it.
         float forward = flat.X * MathF.Sin(yaw) + flat.Y * MathF.Cos(yaw);
         float right = flat.X * MathF.Cos(yaw) - flat.Y * MathF.Sin(yaw);
+        if (Trace && _runtime.Clock.ScaledTime - _tracedAt >= 1.0)
+        {
+            _tracedAt = _runtime.Clock.ScaledTime;
+            Log.Info(FormattableString.Invariant($"Autopilot trace: walking at {walker.Transform.Position} ({truck.Transform.InverseTransformPoint(walker.Transform.Position)} by the truck), to {goal}, the door at {door}, truck at {truck.Transform.Position}"));
+        }
+        if (new Vector2(door.X - walker.Transform.Position.X, door.Z - walker.Transform.Position.Z).Length() > 4f) Hold(Key.LeftShift);
         if (forward > 0.38f) Hold(Key.W);
         else if (forward < -0.38f) Hold(Key.S);
         if (right > 0.38f) Hold(Key.D);
         else if (right < -0.38f) Hold(Key.A);
+    }
+
+    // The door is on the cab's left: from behind, in front or on the right, walk round the truck's
+    // corners to its left side first instead of pressing against the body.
+    private static Vector3 AroundTheTruck(Ridgehaul.Game.Level.GamePlay truck, Vector3 walker, Vector3 door)
+    {
+        var settings = truck.Vehicle.Settings;
+        if (settings is null) return door;
+        float front = settings.Axles[0].Z + 2.3f, rear = settings.Axles[^1].Z - 2.6f;
+        const float side = 1.45f, clear = 3.2f;
+        var t = truck.Transform;
+        var local = t.InverseTransformPoint(walker);
+        if (local.X <= -side) return door;
+        Vector3 waypoint;
+        if (local.Z > front || local.Z < rear) waypoint = new Vector3(-clear, 0f, local.Z);
+        else waypoint = new Vector3(local.X, 0f, local.Z - rear < front - local.Z ? rear - 1.5f : front + 1.5f);
+        return t.TransformPoint(waypoint);
     }
 
     private void Hold(Key key) => _held.Add(key);
@@ -188,5 +292,5 @@ public sealed partial class LevelAutopilot : EngineSystem
 
     private static bool IsTapKey(Key key) => key is Key.F or Key.E or Key.Digit1 or Key.Escape;
 
-    private static readonly Key[] ManagedKeys = [Key.W, Key.A, Key.S, Key.D, Key.F, Key.E, Key.Digit1, Key.Escape, Key.Space];
+    private static readonly Key[] ManagedKeys = [Key.W, Key.A, Key.S, Key.D, Key.F, Key.E, Key.Digit1, Key.Escape, Key.Space, Key.LeftShift];
 }

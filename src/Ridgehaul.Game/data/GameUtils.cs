@@ -23,4 +23,27 @@ public static class GameUtils
 
     /// <summary>1 once the consent panel has been shown.</summary>
     public const string ONE_TIME = "OneTime";
+
+    // The desktop's own settings, beside the ones above (which keep their meaning and defaults).
+
+    /// <summary>The music level in mixer decibels, -40 to 0; default 0 (full).</summary>
+    public const string MUSIC = "Music";
+
+    /// <summary>0 windowed, 1 borderless full screen; default windowed.</summary>
+    public const string WINDOW_MODE = "WindowMode";
+
+    /// <summary>Frames per second at most: -1 the display's rate (vsync), 0 no cap, else 10 to 1000; default -1.</summary>
+    public const string FRAME_CAP = "FrameCap";
+
+    /// <summary>The on-foot look speed in percent of the standard, 25 to 400; default 100.</summary>
+    public const string MOUSE_SENSITIVITY = "MouseSensitivity";
+
+    /// <summary>1 turns the on-foot view down when the mouse or stick goes up; default 0.</summary>
+    public const string INVERT_LOOK = "InvertLook";
+
+    /// <summary>1 shows the backing assist while reversing; default 1 (on).</summary>
+    public const string BACKING_ASSIST = "BackingAssist";
+
+    /// <summary>The player's own controls, the actions that differ from the standard ones (see <c>StoredBindings</c>); absent: all standard.</summary>
+    public const string INPUT_BINDINGS = "InputBindings";
 }

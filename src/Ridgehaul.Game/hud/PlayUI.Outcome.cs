@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Diagnostics;
+using Ridgehaul.Engine.UI;
 using Ridgehaul.Game.Ads;
 using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Level;
@@ -16,6 +17,12 @@ public sealed partial class PlayUI
 
     /// <summary>The completed level beat its stored best time (or had none).</summary>
     public bool IsNewBestTime { get; private set; }
+
+    /// <summary>The best time before this run, in seconds, or null when the level was never completed.</summary>
+    public double? PreviousBestTime { get; private set; }
+
+    /// <summary>The complete panel's best-time line; optional.</summary>
+    public Text? BestTimeText;
 
     /// <summary>The truck parked long enough: pays the reward, unlocks the next level of the mode and saves.</summary>
     public void LevelComplete()
@@ -82,7 +89,18 @@ public sealed partial class PlayUI
         int tenths = (int)Math.Round(ElapsedSeconds * 10.0);
         int best = Settings.GetInt(key, 0);
         IsNewBestTime = best <= 0 || tenths < best;
+        PreviousBestTime = best > 0 ? best / 10.0 : null;
         if (IsNewBestTime) Settings.SetInt(key, tenths);
+        if (BestTimeText is not null) BestTimeText.Value = DescribeBestTime();
+    }
+
+    /// <summary>The complete panel's line about the level's best time, after it was saved.</summary>
+    public string DescribeBestTime()
+    {
+        if (!IsNewBestTime) return string.Format(CultureInfo.InvariantCulture, "Best time {0:0.0} s", PreviousBestTime);
+        return PreviousBestTime is { } was
+            ? string.Format(CultureInfo.InvariantCulture, "New best time!  (was {0:0.0} s)", was)
+            : "New best time!";
     }
 
     /// <summary>The stored best time of a level in seconds, or null when it was never completed.</summary>

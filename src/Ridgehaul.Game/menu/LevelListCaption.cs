@@ -23,6 +23,8 @@ public sealed class LevelListCaption : Component
         if (level == _shown) return;
         _shown = level;
         string mode = FollowMode ? (offroad ? "OFFROAD " : "HILL ") : "";
-        Label.Value = level is null ? "" : $"{mode}LEVEL {level.Id}   ·   TIME {LevelButtonLook.FormatTime(level.TimeSeconds)}   ·   REWARD +{LevelRewards.For(offroad, level.Id)}";
+        string best = level is null ? "" : LevelButtonLook.DescribeBest(level);
+        Label.Value = level is null ? "" : $"{mode}LEVEL {level.Id}   ·   TIME {LevelButtonLook.FormatTime(level.TimeSeconds)}   ·   REWARD +{LevelRewards.For(offroad, level.Id)}"
+            + (best.Length > 0 ? "   ·   " + best : "");
     }
 }

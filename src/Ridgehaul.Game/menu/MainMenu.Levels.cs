@@ -48,6 +48,7 @@ public sealed partial class MainMenu
     {
         MaxHillLevelUnlockedIndex = LastOfUnlockedRun(HillLevels, Game.HillLevelsDataList);
         HillLevelButtonGlow[MaxHillLevelUnlockedIndex].SetActive(true);
+        MarkDefault(HillLevels, MaxHillLevelUnlockedIndex);
         Game.SelectedHillLevel = Game.HillLevelsDataList[MaxHillLevelUnlockedIndex];
     }
 
@@ -55,7 +56,14 @@ public sealed partial class MainMenu
     {
         MaxOffroadLevelUnlockedIndex = LastOfUnlockedRun(OffroadLevels, Game.OffroadLevelsDataList);
         OffroadLevelButtonGlow[MaxOffroadLevelUnlockedIndex].SetActive(true);
+        MarkDefault(OffroadLevels, MaxOffroadLevelUnlockedIndex);
         Game.SelectedOffroadLevel = Game.OffroadLevelsDataList[MaxOffroadLevelUnlockedIndex];
+    }
+
+    // The keyboard and pad start on the preselected level.
+    private static void MarkDefault(GameObject[] buttons, int index)
+    {
+        for (int i = 0; i < buttons.Length; i++) buttons[i].GetComponent<Button>()!.DefaultFocus = i == index;
     }
 
     // Level 1 is always unlocked, so the run holds at least index 0.

@@ -15,6 +15,7 @@ public sealed partial class MainMenu
 
     private void SetQuality()
     {
+        MarkQualityDefault();
         if (!Settings.HasKey(GameUtils.QUALITY_SETTING))
         {
             Application.SetQualityLevel(DefaultQuality);
@@ -24,6 +25,18 @@ public sealed partial class MainMenu
         if (QualityButton(stored) is not { } button) return;
         button.Interactable = false;
         Application.SetQualityLevel(stored);
+        MarkQualityDefault();
+    }
+
+    // The settings open on the first quality button that can be pressed; pressing one moves the mark on.
+    private void MarkQualityDefault()
+    {
+        bool marked = false;
+        foreach (var b in new[] { Fast, Good, Beautiful })
+        {
+            b.DefaultFocus = !marked && b.Interactable;
+            marked |= b.DefaultFocus;
+        }
     }
 
     /// <summary>The three quality buttons: 0 fast, 1 good, 2 beautiful. The current one cannot be pressed.</summary>
@@ -36,6 +49,7 @@ public sealed partial class MainMenu
             Good.Interactable = pressed != Good;
             Beautiful.Interactable = pressed != Beautiful;
             Settings.SetInt(GameUtils.QUALITY_SETTING, quality);
+            MarkQualityDefault();
         }
         Click();
     }
@@ -79,13 +93,13 @@ public sealed partial class MainMenu
     public void RateUs()
     {
         Click();
-        Application.OpenUrl(MenuLinks.RateUs);
+        Application.OpenUrl(GameLinks.RateThisGame);
     }
 
     /// <summary>The maker's page that lists its games.</summary>
     public void OnMoreGamesClick()
     {
         Click();
-        Application.OpenUrl(MenuLinks.MoreGames);
+        Application.OpenUrl(GameLinks.MoreGames);
     }
 }

@@ -28,6 +28,9 @@ public sealed partial class MainMenu : Component, IRewardNotifier
     public const float PopUpSeconds = 0.2f;
     public const float NotificationSeconds = 2f;
 
+    /// <summary>An error the player did not cause stays longer than the shop's messages, to be read whole.</summary>
+    public const float FailureNoticeSeconds = 6f;
+
     public Ease EaseInwards = Ease.OutCubic;
     public Ease EaseOutwards = Ease.InCubic;
     public float InTime = 1f;
@@ -46,6 +49,9 @@ public sealed partial class MainMenu : Component, IRewardNotifier
     public GameObject NoCashMsg = null!;
     public GameObject EarnedCashMsg = null!;
     public GameObject NewTruckUnlockMsg = null!;
+
+    /// <summary>Shown when the menu comes back because the chosen level could not be built.</summary>
+    public GameObject LevelLoadFailMsg = null!;
     public Text TruckPriceText = null!;
     public AudioMixer Audio = null!;
     public Slider SfxSlider = null!;
@@ -94,12 +100,22 @@ public sealed partial class MainMenu : Component, IRewardNotifier
         sound?.StopReverseBeep();
         SetQuality();
         SetSfx();
+        SetDesktopSettings();
         SetData();
+        if (Level.LevelLoadFailure.TakePending() is not null) ShowLevelLoadFailure();
+    }
+
+    private void ShowLevelLoadFailure()
+    {
+        NotificationsPanel.Transform.LocalScale = Vector3.One;
+        LevelLoadFailMsg.Transform.ScaleTo(Vector3.One, PopUpSeconds).SetEase(EaseInwards);
+        Invoke(nameof(HideNotifications), FailureNoticeSeconds);
     }
 
     // Each frame: the cash changed somewhere (a reward, a purchase), so the display follows in this frame.
     protected override void Update()
     {
+        FollowWindowMode();
         var game = GameManager.Instance;
         if (game is null || !game.IsCurrencyUpdated) return;
         ShowStoredCash();
@@ -174,6 +190,7 @@ public sealed partial class MainMenu : Component, IRewardNotifier
         EarnedCashMsg.Transform.LocalScale = Vector3.Zero;
         NewTruckUnlockMsg.Transform.LocalScale = Vector3.Zero;
         NoCashMsg.Transform.LocalScale = Vector3.Zero;
+        LevelLoadFailMsg.Transform.LocalScale = Vector3.Zero;
     }
 
     /// <summary>One slide: <paramref name="inObj"/> comes on screen while <paramref name="outObj"/> leaves it.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Game.Ads;
 using Ridgehaul.Game.Data;
-using Ridgehaul.Game.Platform;
+using Ridgehaul.Game.Startup;
 using Ridgehaul.Game.Sound;
 
 namespace Ridgehaul.Game.Menu;
@@ -21,7 +21,8 @@ public sealed class PrivacyAndGdprPanel : Component
     public void RelevantOrIrrelevantAds(string relevantorirrelevant)
     {
         SoundManager.instance?.PlayButtonClickSound();
-        Settings.SetString(GameUtils.GDPR, relevantorirrelevant == AdConsent.ShowRelevant ? AdConsent.ShowRelevant : AdConsent.ShowIrrelevant);
+        // Saved at once: a changed mind that a crash loses would bring back ads the player said no to.
+        AdConsent.Choose(relevantorirrelevant);
         ClosePrivacyPanel();
     }
 
@@ -40,6 +41,9 @@ public sealed class PrivacyAndGdprPanel : Component
 
     public void OpenPrivacyPanel() => PrivacyAndGdprPanelObj.SetActive(true);
 
-    /// <summary>The policy the start-up scene stored (empty when none was), in the browser.</summary>
-    private static void ShowPrivacyPolicy() => Application.OpenUrl(Settings.GetString(GameUtils.PRIVACY_LINK));
+    /// <summary>
+    /// The address the start-up scene stored: a real https page opens in the browser; the in-game address
+    /// (or none) shows the shipped policy in the menu's own scrolling panel.
+    /// </summary>
+    private static void ShowPrivacyPolicy() => PrivacyPolicy.Open(Settings.GetString(GameUtils.PRIVACY_LINK));
 }

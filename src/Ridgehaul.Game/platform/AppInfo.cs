@@ -9,12 +9,9 @@ public static class AppInfo
 
     /// <summary>
     /// The AppStream component id: the name of the desktop entry and the metainfo file, and what the
-    /// game's own store listing opens (<see cref="StoreLink"/>).
+    /// game's own store listing opens (<see cref="GameLinks.RateThisGame"/>).
     /// </summary>
     public const string AppStreamId = "io.github.ridgehaul.Ridgehaul";
-
-    /// <summary>The listing in the desktop's software centre, opened through its <c>appstream:</c> handler.</summary>
-    public const string StoreLink = "appstream:" + AppStreamId;
 
     /// <summary>The version the build was given ("0.1.0"), without the source revision the SDK appends.</summary>
     public static string Version { get; } = ReadVersion(typeof(AppInfo).Assembly);

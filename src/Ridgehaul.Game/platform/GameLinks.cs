@@ -6,11 +6,11 @@ namespace Ridgehaul.Game.Platform;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The game's AppStream id, as its metainfo file names it.</summary>
-    public const string AppStreamId = "io.github.ridgehaul.Ridgehaul";
+    /// <summary>The game's own listing in the software centre, for rating it (the menu's and the pause menu's rate buttons).</summary>
+    public const string RateThisGame = "appstream:" + AppInfo.AppStreamId;
 
-    /// <summary>The game's own page in the software centre, for rating it.</summary>
-    public const string RateThisGame = "appstream:" + AppStreamId;
+    /// <summary>The maker's page that lists its games: the home of the ids the listings use.</summary>
+    public const string MoreGames = "https://github.com/ridgehaul";
 
     /// <summary>The publisher's other games, by their AppStream ids.</summary>
     public const string VostrelTruck = "appstream:io.github.ridgehaul.VostrelTruck";

@@ -9,7 +9,7 @@ namespace Ridgehaul.Game.Scenes;
 /// <summary>
 /// The level's interface as the player sees it, in the canvas's 1920×1080 units: the countdown and pause
 /// top left, the truck's buttons down the left edge above the steering (shown once in the truck), the
-/// engine button right of centre with the first level's hint, and the pop-ups: cargo choice, loading,
+/// engine button at the foot of that column with the first level's hint beside it, and the pop-ups: cargo choice, loading,
 /// trailer help, pause menu, the three endings and the ad cover. Every button also has its key.
 /// The centre column stays within 1440 units, so a 4:3 window keeps it whole.
 /// </summary>
@@ -100,14 +100,15 @@ public static partial class GamePlayHud
         ui.HeadlightsOff = Glyph(lights, "HeadlightsOff", "LIGHTS", Glow);
         ui.HeadlightsOff.SetActive(false);
 
-        var steer = IconButton(drive, "SteeringModeButton", "", InputAction.Count).Place(UiAnchor.TopLeft, 36, -448, 132, 110);
+        var steer = IconButton(drive, "SteeringModeButton", "", InputAction.SteeringMode).Place(UiAnchor.TopLeft, 36, -448, 132, 110);
         steer.OnClick.AddListener(ui.SwitchBtweenArrowSteer);
         ui.Arrow = Glyph(steer, "Arrow", "◀ ▶", UiTheme.Text);
         ui.Steer = Glyph(steer, "Steer", "WHEEL", UiTheme.Text);
         ui.Steer.SetActive(false);
 
-        // The engine: the one button every level starts with, big and to the right of centre.
-        var engine = UiFactory.Button(drive, "EngineButton", "", Chip, Color.White).Place(UiAnchor.Bottom, 430, 420, 220, 110);
+        // The engine: the one button every level starts with, big, at the foot of the column of truck
+        // buttons, above the steering; the dials and pedals keep the right side in the mouse's layout.
+        var engine = UiFactory.Button(drive, "EngineButton", "", Chip, Color.White).Place(UiAnchor.TopLeft, 36, -574, 220, 110);
         var engineImage = (Image)engine.TargetGraphic!;
         engineImage.GradientBottom = ChipBottom;
         engineImage.OutlineColor = Glow.WithAlpha(0.7f);
@@ -118,9 +119,10 @@ public static partial class GamePlayHud
         ui.EngineOn.SetActive(false);
         Prompt(engine, InputAction.Engine);
 
-        var hand = UiFactory.Panel(drive, "Hand", Glow, 20f).Place(UiAnchor.Bottom, 430, 560, 520, 90);
+        // Beside the engine button, narrow enough to stay left of the truck in a 4:3 window.
+        var hand = UiFactory.Panel(drive, "Hand", Glow, 20f).Place(UiAnchor.TopLeft, 272, -574, 220, 110);
         hand.GradientBottom = UiTheme.AccentBottom;
-        var handText = UiFactory.Text(hand, "Hint", "Start the engine to begin  ▼", 36, TextAnchor.MiddleCenter, UiTheme.OnAccent);
+        var handText = UiFactory.Text(hand, "Hint", "◀  Start\nthe engine", 32, TextAnchor.MiddleCenter, UiTheme.OnAccent);
         handText.Bold = true;
         hand.RaycastTarget = false;
         ui.Hand = hand.GameObject;
@@ -140,10 +142,26 @@ public static partial class GamePlayHud
         distance = UiFactory.Text(goal, "Distance", "", 38, TextAnchor.MiddleCenter, Color.White);
         distance.Bold = true;
 
-        var parking = ChipPanel(drive, "ParkingChip").Place(UiAnchor.Center, 0, 180, 420, 120);
-        ring = UiFactory.Bar(parking, "ParkingBar", out var fill, fillAmount: 0f, color: Good).Place(UiAnchor.Bottom, 0, 22, 360, 28);
-        ring = fill;
-        parkingLabel = UiFactory.Text(parking, "ParkingLabel", "Hold still to park", 34, TextAnchor.UpperCenter, Color.White).Stretch(10, 14, 10, 50);
+        // Parking: a ring that fills while the truck stands in the bay, above the truck, clear of it.
+        var parking = ChipPanel(drive, "ParkingChip").Place(UiAnchor.Center, 0, 230, 560, 150);
+        var track = UiFactory.Image(parking, "ParkingRingTrack", UiTheme.Track).Place(UiAnchor.Left, 24, 0, 116, 116);
+        track.CornerRadius = 58f;
+        track.RaycastTarget = false;
+        ring = UiFactory.Image(track, "ParkingRing", Good).Stretch();
+        ring.CornerRadius = 58f;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = true;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        var hole = UiFactory.Image(track, "ParkingRingHole", ChipBottom).Place(UiAnchor.Center, 0, 0, 80, 80);
+        hole.CornerRadius = 40f;
+        hole.RaycastTarget = false;
+        UiFactory.Text(hole, "P", "P", 44, TextAnchor.MiddleCenter, Color.White).Bold = true;
+        var heading = UiFactory.Text(parking, "ParkingTitle", "Hold still to park", 36, TextAnchor.LowerLeft, Color.White).Stretch(164, 20, 16, 76);
+        heading.Bold = true;
+        parkingLabel = UiFactory.Text(parking, "ParkingLabel", "", 30, TextAnchor.UpperLeft, UiTheme.MutedText).Stretch(164, 82, 16, 16);
         parking.GameObject.SetActive(false);
     }
 
@@ -170,6 +188,7 @@ public static partial class GamePlayHud
     {
         var text = UiFactory.Text(parent, name, value, 40, TextAnchor.MiddleCenter, color).Stretch(8, 8, 8, 22);
         text.Bold = true;
+        text.Wrap = false;
         text.ShrinkToFit = true;
         return text.GameObject;
     }

@@ -15,7 +15,7 @@ public static partial class GamePlayScene
         Color.FromHex("#C7362B"), Color.FromHex("#2F63B8"), Color.FromHex("#E8A317"), Color.FromHex("#2E8B57"),
     ];
 
-    private static (GameObject[] Trucks, List<CargoLoad>[] Cargo) BuildTrucks(Vector3 parkedAt, ProceduralTextureSet textures)
+    private static (GameObject[] Trucks, List<CargoLoad>[] Cargo) BuildTrucks(Vector3 parkedAt, ProceduralTextureSet textures, Color? dust)
     {
         var trucks = new GameObject[4];
         var cargo = new List<CargoLoad>[4];
@@ -36,8 +36,9 @@ public static partial class GamePlayScene
             truck.TopCamera.AddComponent<LevelTopView>();
             truck.Headlights = root.Transform.Find(VehicleBuilder.HeadlightsName)?.GameObject ?? Empty("Headlights", root.Transform, active: false);
             truck.Lights = Empty("Lights", root.Transform, active: false);
-            truck.Snow = Empty("Snow", root.Transform, active: false);
-            truck.Rain = Empty("Rain", root.Transform, active: false);
+            truck.Snow = WeatherEffects.Snow(root.Transform);
+            truck.Rain = WeatherEffects.Rain(root.Transform);
+            root.AddComponent<WheelEffects>().DustColour = dust;
 
             // The door's step, a little out from the cab: walking up to the door is being there.
             var entry = new GameObject("EntryVolume", root.Transform) { Tag = "Player" };
@@ -82,6 +83,8 @@ public static partial class GamePlayScene
     {
         var pivot = new GameObject("GoalArrow", truck);
         pivot.Transform.LocalPosition = new Vector3(0f, bodyTop + 1.6f, 2f);
+        // Big enough to read from the follow camera, which sees it nearly edge-on.
+        pivot.Transform.LocalScale = new Vector3(1.8f, 2.2f, 1.8f);
         var material = new Material("GoalArrow") { Color = Color.FromHex("#F5A623"), Emission = Color.FromHex("#7A4E0A") };
         var shaft = new GameObject("Shaft", pivot.Transform);
         shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);
@@ -120,7 +123,8 @@ public static partial class GamePlayScene
         coupling.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.3f, 0.3f);
         var point = coupling.AddComponent<TrailerAttachPoint>();
         point.WheelColliders = wheels;
-        point.RootRigidbody = trailer.Rigidbody!;
+        // The controller finds its body only when it wakes; the scene hands the coupling the body itself.
+        point.RootRigidbody = root.GetComponent<Rigidbody>()!;
         point.AttachingJoint = joint;
         point.TrailerController = trailer;
         point.Kingpin = settings.KingpinPosition;

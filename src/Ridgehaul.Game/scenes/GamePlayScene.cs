@@ -6,6 +6,7 @@ using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Hud;
 using Ridgehaul.Game.Level;
+using Ridgehaul.Game.Menu;
 using Ridgehaul.Game.Sound;
 using Ridgehaul.Game.Startup;
 using Ridgehaul.Vehicles;
@@ -75,6 +76,12 @@ public static partial class GamePlayScene
         rain.PlayOnAwake = true;
         rain.OutputAudioMixerGroup = SoundManager.instance?.gameSound;
         rain.Enabled = false;
+        var thunder = sun.AddComponent<Thunder>();
+        thunder.Light = light;
+        thunder.Clip = SoundBank.Thunder;
+        thunder.Source = new GameObject("Thunder", sun.Transform).AddComponent<AudioSource>();
+        thunder.Source.PlayOnAwake = false;
+        thunder.Source.OutputAudioMixerGroup = SoundManager.instance?.gameSound;
 
         // The level's cameras: the follow camera while driving, the eyes on foot.
         var followObject = new GameObject("VehicleCamera");
@@ -84,7 +91,7 @@ public static partial class GamePlayScene
         followObject.SetActive(false);
         FollowCamera.DefaultTargetProvider = () => Ridgehaul.Game.Level.GamePlay.Instance?.Transform;
 
-        var (trucks, cargo) = BuildTrucks(built.TruckStart.Transform.Position + new Vector3(0f, 0f, -400f), textures);
+        var (trucks, cargo) = BuildTrucks(built.TruckStart.Transform.Position + new Vector3(0f, 0f, -400f), textures, DustOf(offroad, level.Number));
         TrailerController? trailer = null;
         if (built.TrailerStart is { } trailerStart) trailer = BuildTrailer(trailerStart, textures, follow, out _);
 
@@ -96,6 +103,7 @@ public static partial class GamePlayScene
         driving.Canvas.Transform.SetParent(vehicleCanvas.Transform, worldPositionStays: false);
         var minimap = driving.ShowMinimap(() => Ridgehaul.Game.Level.GamePlay.Instance?.Transform);
         minimap.Goal = built.LevelEnd.Transform.Position;
+        MinimapRoute.Create(route.Points);
         vehicleCanvas.SetActive(false);
         // The truck's buttons show while the player is in the truck.
         var mirror = hud.Ui.PlayPanel.AddComponent<MirrorActive>();
@@ -144,6 +152,7 @@ public static partial class GamePlayScene
         wiring.Minimap = minimap;
         wiring.Route = route;
         wiring.Trailer = trailer;
+        if (DriveTrace.IsOn) wiring.GameObject.AddComponent<DriveTrace>().Route = route;
 
         Log.Info($"Level {(offroad ? "offroad" : "hill")} {level.Number} \"{level.Title}\" loaded in " +
                  $"{Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({level.File} on {level.Map}, {route.Length:0} m of route)");
@@ -153,6 +162,7 @@ public static partial class GamePlayScene
     {
         var character = new GameObject("FirstPersonCharacter");
         var walker = character.AddComponent<FirstPersonController>();
+        PlayerSettings.ApplyLook(walker);
         var eye = new GameObject("FPCamera", character.Transform);
         fpCamera = eye.AddComponent<Camera>();
         fpCamera.FieldOfView = 68f;
@@ -173,6 +183,14 @@ public static partial class GamePlayScene
         character.SetActive(false);
         return character;
     }
+
+    // Off-road tracks throw up dust, or powder in the snow; wet ground and the roads of the hills none.
+    private static Color? DustOf(bool offroad, int levelNumber) => !offroad ? null : LevelManager.EnvironmentOf(levelNumber - 1) switch
+    {
+        LevelEnvironment.Snow => new Color(0.93f, 0.95f, 1f, 0.55f),
+        LevelEnvironment.Rain => null,
+        _ => new Color(0.62f, 0.53f, 0.42f, 0.45f),
+    };
 
     private static void WireEnvironment(LevelManager m, BuiltWorld world, ProceduralTextureSet t)
     {

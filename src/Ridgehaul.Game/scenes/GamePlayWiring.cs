@@ -12,7 +12,7 @@ namespace Ridgehaul.Game.Scenes;
 /// <summary>
 /// The level scene's glue that needs the truck the level manager chose: the driving interface's truck
 /// and its indicator buttons, the reversing beep, the trailer's anchor on that truck, and each frame
-/// the distance to the goal and the parking bar. Its first frame comes after the level manager's.
+/// the distance to the goal and the parking ring; on trailer levels, the backing assist. Its first frame comes after the level manager's.
 /// </summary>
 public sealed class GamePlayWiring : Component
 {
@@ -26,6 +26,8 @@ public sealed class GamePlayWiring : Component
     private int _lastParkingCount;
     private double _lastParkedAt = double.NegativeInfinity;
     private int _shownMetres = -1;
+    private int _shownTenths = -1;
+    private string[] _goalLabels = [];
 
     protected override void Start()
     {
@@ -37,9 +39,20 @@ public sealed class GamePlayWiring : Component
         Driving.RightIndicatorClicked += _ => ui.OnRightIndicatorClick();
         Driving.HazardsClicked += _ => ui.OnHazardClick();
         _vehicle.DriveModeChanged += OnDriveModeChanged;
+        // The distance label changes every few frames while driving: each metre's text is made once, here.
+        _goalLabels = new string[Math.Max(0, (int)MathF.Ceiling(Route.Level.Parking.At)) + 2];
+        for (int m = 0; m < _goalLabels.Length; m++) _goalLabels[m] = GoalLabel(m);
         if (Trailer is not null && Trailer.GetComponentInChildren<TrailerAttachPoint>() is { } point)
         {
             point.TractorConnectedAnchor = _vehicle.Settings!.HitchPosition;
+        }
+        if (Trailer is not null)
+        {
+            var assist = new GameObject("BackingAssist").AddComponent<BackingAssist>();
+            assist.Vehicle = _vehicle;
+            assist.Trailer = Trailer;
+            assist.GroundHeight = Route.Map.DrivingHeight;
+            assist.IsOn = Ridgehaul.Game.Menu.PlayerSettings.BackingAssist;
         }
     }
 
@@ -54,16 +67,18 @@ public sealed class GamePlayWiring : Component
     protected override void Update()
     {
         if (_vehicle is null || !_vehicle.IsAlive()) return;
+        // The driving controls drive the truck themselves: they obey the same gate as its own input.
+        Driving.IsInputBlocked = !Hud.Ui.IsDrivingAllowed;
         var p = _vehicle.Transform.Position;
         var (_, along) = Route.Nearest(new Vector2(p.X, p.Z));
         int metres = Math.Max(0, (int)MathF.Round(Route.Level.Parking.At - along));
         if (metres != _shownMetres)
         {
             _shownMetres = metres;
-            Hud.DistanceText.Value = metres > 5 ? string.Create(CultureInfo.InvariantCulture, $"Goal  {metres} m") : "Park in the bay";
+            Hud.DistanceText.Value = metres < _goalLabels.Length ? _goalLabels[metres] : GoalLabel(metres);
         }
 
-        // The bar fills over the stays in the bay, which only ever count up; it shows while they do.
+        // The ring fills over the stays in the bay, which only ever count up; it shows while they do.
         int count = Ridgehaul.Game.Level.GamePlay.Instance?.ParkingStayCount ?? 0;
         double now = GameObject.Runtime.Clock.ScaledTime;
         if (count != _lastParkingCount) _lastParkedAt = now;
@@ -71,8 +86,20 @@ public sealed class GamePlayWiring : Component
         bool inBay = now - _lastParkedAt < 0.1;
         var chip = Hud.ParkingRing.Transform.Parent!.Parent!.GameObject;
         if (chip.ActiveSelf != inBay) chip.SetActive(inBay);
-        if (inBay) Hud.ParkingRing.FillAmount = Math.Min(1f, count / (float)(Ridgehaul.Game.Level.GamePlay.ParkingStayThreshold + 2));
+        if (!inBay) return;
+        int needed = Ridgehaul.Game.Level.GamePlay.ParkingStayThreshold + 2;
+        Hud.ParkingRing.FillAmount = Math.Min(1f, count / (float)needed);
+        // One stay report per physics step: the tenths of a second still to hold.
+        int tenths = Math.Max(0, (int)MathF.Ceiling((needed - count) * Time.FixedDeltaTime * 10f));
+        if (tenths != _shownTenths)
+        {
+            _shownTenths = tenths;
+            Hud.ParkingLabel.Value = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} s to go");
+        }
     }
+
+    private static string GoalLabel(int metres) =>
+        metres > 5 ? string.Create(CultureInfo.InvariantCulture, $"Goal  {metres} m") : "Park in the bay";
 
     protected override void OnDestroy()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Game.Data;
+using Ridgehaul.Game.Menu;
 using Ridgehaul.Game.Sound;
 using Ridgehaul.Game.Startup;
 
@@ -22,7 +23,10 @@ public static class LoadingScene
     /// <summary>The objects that live for the whole run: the game manager, the sound manager and the ad manager.</summary>
     public static void BuildRunObjects()
     {
-        var assets = GameAssets.For(Runtime.Require());
+        var runtime = Runtime.Require();
+        var assets = GameAssets.For(runtime);
+        // The player's window, music and controls hold from the first screen on, whichever scene starts the run.
+        PlayerSettings.ApplyAtStartUp(runtime);
 
         new GameObject("GameManager").AddComponent<GameManager>();
         BuildSoundManager(assets);

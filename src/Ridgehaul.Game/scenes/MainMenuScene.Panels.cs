@@ -137,11 +137,12 @@ public static partial class MainMenuScene
             button.OnClick.AddListener(offroad ? menu.OnOffroadLevelButtonClick : menu.OnHillLevelButtonClick, i + 1);
             // Locked levels start unpressable; choosing a mode opens the unlocked ones.
             button.Interactable = i == 0;
-            var number = UiFactory.Text(button, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 70, TextAnchor.MiddleCenter, Color.White)
-                .StretchTop(90, y: 14);
+            var number = UiFactory.Text(button, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 62, TextAnchor.MiddleCenter, Color.White)
+                .StretchTop(72, y: 6);
             number.Bold = true;
+            var best = UiFactory.Text(button, "BestTime", "", 24, TextAnchor.MiddleCenter, Color.FromHex("#7BD88F")).StretchTop(30, y: 78, left: 8, right: 8);
             var details = UiFactory.Text(button, "Details", LevelButtonLook.Describe(levels[i], offroad), 28, TextAnchor.MiddleCenter, Color.FromHex("#FFE7B8"))
-                .StretchBottom(44, y: 16, left: 8, right: 8);
+                .StretchBottom(40, y: 12, left: 8, right: 8);
             var padlock = MenuArt.Padlock(button, 40);
             padlock.Place(UiAnchor.Bottom, 0, 16, 40, 48);
             var glow = UiFactory.Image(button, "Glow", Color.Clear).Stretch(-8, -8, -8, -8);
@@ -155,6 +156,8 @@ public static partial class MainMenuScene
             look.Button = button;
             look.Details = details.GameObject;
             look.Padlock = padlock.GameObject;
+            look.BestTime = best;
+            look.Level = levels[i];
             buttons[i] = button.GameObject;
             glows[i] = glow.GameObject;
         }

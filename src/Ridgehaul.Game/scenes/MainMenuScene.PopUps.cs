@@ -88,6 +88,7 @@ public static partial class MainMenuScene
         menu.NewTruckUnlockMsg = Message(frame, "NewTruckUnlockMsg", "NEW TRUCK UNLOCKED!", "It is yours: press play to drive it.", Color.FromHex("#7BD88F"));
         menu.EarnedCashMsg = Message(frame, "EarnedCashMsg", "+100 CASH", "Thanks for watching!", Color.FromHex("#7BD88F"));
         menu.NoAdAvailableMsg = Message(frame, "NoAdAvailableMsg", "NO VIDEO RIGHT NOW", "There is no ad to show. Try again in a moment.", UiTheme.Accent);
+        menu.LevelLoadFailMsg = Message(frame, "LevelLoadFailMsg", "LEVEL NOT LOADED", Level.LevelLoadFailure.PlayerMessage, Color.FromHex("#FF6B5B"));
     }
 
     private static GameObject Message(Component frame, string name, string heading, string line, Color colour)
@@ -95,19 +96,24 @@ public static partial class MainMenuScene
         var message = UiFactory.Element(frame, name);
         var title = UiFactory.Text(message, "Heading", heading, 50, TextAnchor.MiddleCenter, colour).StretchTop(64, y: 18);
         title.Bold = true;
-        UiFactory.Text(message, "Line", line, 32, TextAnchor.MiddleCenter, UiTheme.Text).StretchTop(44, y: 84);
+        UiFactory.Text(message, "Line", line, 32, TextAnchor.MiddleCenter, UiTheme.Text).StretchTop(44, y: 84, left: 30, right: 30).ShrinkToFit = true;
         message.Transform.LocalScale = Vector3.Zero;
         return message.GameObject;
     }
 
+    // Two columns: the picture and the sound on the left, the window, the frame rate and walking on the
+    // right; the controls, the privacy pop-up and DONE along the bottom.
+    private const float LeftColumn = -390f, RightColumn = 390f, ColumnWidth = 700f;
+
     private static GameObject BuildSettings(Canvas canvas, MainMenu menu)
     {
-        var panel = UiFactory.PopUp(canvas, "SettingsPanel", 1200, 800);
+        // Up from the centre, so the bottom row stays clear of the menu banner.
+        var panel = UiFactory.PopUp(canvas, "SettingsPanel", 1600, 920).Place(UiAnchor.Center, 0, 45, 1600, 920);
         var root = panel.Transform.Parent!.GameObject;
-        var title = UiFactory.Text(panel, "Title", "SETTINGS", 70, TextAnchor.MiddleCenter, UiTheme.Accent).StretchTop(100, y: 30);
+        var title = UiFactory.Text(panel, "Title", "SETTINGS", 64, TextAnchor.MiddleCenter, UiTheme.Accent).StretchTop(90, y: 22);
         title.Bold = true;
 
-        Label(panel, "GraphicsLabel", "GRAPHICS", 150);
+        Label(panel, "GraphicsLabel", "GRAPHICS", LeftColumn, 130);
         (string Label, int Level, Action<Button> Wire)[] qualities =
         [
             ("FAST", 0, b => menu.Fast = b),
@@ -116,11 +122,7 @@ public static partial class MainMenuScene
         ];
         foreach (var (label, level, wire) in qualities)
         {
-            var button = UiFactory.Button(panel, label, label, Color.White, Color.White, 38).Place(UiAnchor.Top, (level - 1) * 330, -210, 310, 96);
-            // The chosen level is the one that cannot be pressed: it lights up instead of greying out.
-            button.Colors = new ColorBlock(
-                Normal: Color.FromHex("#33445A"), Highlighted: Color.FromHex("#465C78"), Pressed: Color.FromHex("#26344A"),
-                Disabled: UiTheme.Accent, FadeDuration: 0.1f);
+            var button = ChoiceButton(panel, label, label, LeftColumn + (level - 1) * 236, 184, 224);
             button.OnClick.AddListener(menu.QualitySetting, level);
             wire(button);
         }
@@ -128,29 +130,89 @@ public static partial class MainMenuScene
         // Once a choice is stored, the menu marks it itself and every button starts pressable.
         if (!Settings.HasKey(GameUtils.QUALITY_SETTING)) menu.Good.Interactable = false;
 
-        Label(panel, "SfxLabel", "SOUND EFFECTS", 350);
-        var sfxValue = ValueText(panel, "SfxValue", 350);
-        menu.SfxSlider = UiFactory.Slider(panel, "SfxSlider", SfxMinDb, SfxMaxDb, 0f).Place(UiAnchor.Top, 60, -410, 760, 48);
+        Label(panel, "SfxLabel", "SOUND EFFECTS", LeftColumn, 310);
+        var sfxValue = ValueText(panel, "SfxValue", LeftColumn, 310);
+        menu.SfxSlider = UiFactory.Slider(panel, "SfxSlider", SfxMinDb, SfxMaxDb, 0f).Place(UiAnchor.Top, LeftColumn, -366, ColumnWidth, 44);
         menu.SfxSlider.OnValueChanged.AddListener(_ => menu.OnSfxValueChange());
         menu.SfxSlider.OnValueChanged.AddListener(v => sfxValue.Value = Decibels(v));
         sfxValue.Value = Decibels(0f);
 
-        Label(panel, "ViewDistanceLabel", "VIEW DISTANCE", 480);
-        var farValue = ValueText(panel, "ViewDistanceValue", 480);
-        menu.CameraFarSlider = UiFactory.Slider(panel, "CameraFarSlider", ViewDistanceMin, ViewDistanceMax, ViewDistanceShown).Place(UiAnchor.Top, 60, -540, 760, 48);
+        Label(panel, "MusicLabel", "MUSIC", LeftColumn, 430);
+        var musicValue = ValueText(panel, "MusicValue", LeftColumn, 430);
+        menu.MusicSlider = UiFactory.Slider(panel, "MusicSlider", PlayerSettings.MusicMinDb, PlayerSettings.MusicMaxDb, 0f).Place(UiAnchor.Top, LeftColumn, -486, ColumnWidth, 44);
+        menu.MusicSlider.OnValueChanged.AddListener(_ => menu.OnMusicValueChange());
+        menu.MusicSlider.OnValueChanged.AddListener(v => musicValue.Value = Decibels(v));
+        musicValue.Value = Decibels(0f);
+
+        Label(panel, "ViewDistanceLabel", "VIEW DISTANCE", LeftColumn, 550);
+        var farValue = ValueText(panel, "ViewDistanceValue", LeftColumn, 550);
+        menu.CameraFarSlider = UiFactory.Slider(panel, "CameraFarSlider", ViewDistanceMin, ViewDistanceMax, ViewDistanceShown).Place(UiAnchor.Top, LeftColumn, -606, ColumnWidth, 44);
         menu.CameraFarSlider.OnValueChanged.AddListener(_ => menu.OnCameraFarValueChange());
         menu.CameraFarSlider.OnValueChanged.AddListener(v => farValue.Value = Metres(v));
         farValue.Value = Metres(ViewDistanceShown);
 
-        var privacy = UiFactory.Button(panel, "Privacy", "PRIVACY & ADS", DarkButton, Color.White, 36).Place(UiAnchor.Bottom, -230, 50, 420, 100);
+        Label(panel, "WindowLabel", "WINDOW", RightColumn, 130);
+        menu.Windowed = ChoiceButton(panel, "Windowed", "WINDOWED", RightColumn - 177, 184, 342);
+        menu.Windowed.OnClick.AddListener(menu.OnWindowModeClick, (int)WindowMode.Windowed);
+        menu.FullScreen = ChoiceButton(panel, "FullScreen", "FULL SCREEN", RightColumn + 177, 184, 342);
+        menu.FullScreen.OnClick.AddListener(menu.OnWindowModeClick, (int)WindowMode.Fullscreen);
+
+        Label(panel, "FrameRateLabel", "FRAME RATE", RightColumn, 310);
+        menu.FrameCapButton = UiFactory.Button(panel, "FrameCap", "", DarkButton, Color.White, 34).Place(UiAnchor.Top, RightColumn, -364, ColumnWidth, 76);
+        menu.FrameCapButton.OnClick.AddListener(menu.OnFrameCapClick);
+        // Vsync is a property of the window as it opens; the cap can change at any time.
+        UiFactory.Text(panel, "VsyncNote", "Vsync is chosen when the game starts (--no-vsync turns it off).", 24, TextAnchor.MiddleLeft, UiTheme.MutedText)
+            .Place(UiAnchor.Top, RightColumn, -448, ColumnWidth, 32);
+
+        Label(panel, "LookLabel", "LOOK SPEED ON FOOT", RightColumn, 496);
+        var lookValue = ValueText(panel, "LookValue", RightColumn, 496);
+        menu.LookSpeedSlider = UiFactory.Slider(panel, "LookSpeedSlider", PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity,
+            PlayerSettings.DefaultSensitivity, wholeNumbers: true).Place(UiAnchor.Top, RightColumn, -552, ColumnWidth, 44);
+        menu.LookSpeedSlider.OnValueChanged.AddListener(_ => menu.OnLookSpeedChange());
+        menu.LookSpeedSlider.OnValueChanged.AddListener(v => lookValue.Value = string.Create(CultureInfo.InvariantCulture, $"{v:0} %"));
+        lookValue.Value = "100 %";
+
+        menu.InvertLookButton = UiFactory.Button(panel, "InvertLook", "", DarkButton, Color.White, 30).Place(UiAnchor.Top, RightColumn - 177, -626, 342, 76);
+        menu.InvertLookButton.OnClick.AddListener(menu.OnInvertLookClick);
+        menu.BackingAssistButton = UiFactory.Button(panel, "BackingAssist", "", DarkButton, Color.White, 30).Place(UiAnchor.Top, RightColumn + 177, -626, 342, 76);
+        menu.BackingAssistButton.OnClick.AddListener(menu.OnBackingAssistClick);
+
+        var controls = UiFactory.Button(panel, "Controls", "CONTROLS…", DarkButton, Color.White, 36).Place(UiAnchor.Bottom, -520, 46, 440, 96);
+        controls.OnClick.AddListener(menu.OnControlsClick);
+        var privacy = UiFactory.Button(panel, "Privacy", "PRIVACY & ADS", DarkButton, Color.White, 36).Place(UiAnchor.Bottom, 0, 46, 440, 96);
         privacy.OnClick.AddListener(menu.OnGdprClick);
-        var close = UiFactory.Button(panel, "Close", "DONE", fontSize: 44).Place(UiAnchor.Bottom, 230, 50, 420, 100);
+        var close = UiFactory.Button(panel, "Close", "DONE", fontSize: 44).Place(UiAnchor.Bottom, 520, 46, 440, 96);
         close.OnClick.AddListener(menu.OnBackClick, 2);
         close.GameObject.AddComponent<BackButton>();
-        // Side by side under the sliders: across to each other, not up to the nearer slider.
-        Pair(privacy, close);
+        // Up and down each column: by geometry alone the other column's rows, which sit at other heights,
+        // are often nearer and would win.
+        Column(menu.SfxSlider, menu.MusicSlider, menu.CameraFarSlider, controls);
+        Column(menu.FrameCapButton, menu.LookSpeedSlider, menu.InvertLookButton);
+        menu.BackingAssistButton.SelectOnUp = menu.LookSpeedSlider;
+        menu.Windowed.SelectOnDown = menu.FrameCapButton;
+        menu.FullScreen.SelectOnDown = menu.FrameCapButton;
+        menu.FrameCapButton.SelectOnUp = menu.Windowed;
         root.Transform.LocalScale = Vector3.Zero;
         return root;
+    }
+
+    /// <summary>One of a row of choices: the chosen one cannot be pressed, and lights up instead of greying out.</summary>
+    private static Button ChoiceButton(Component panel, string name, string label, float x, float y, float width)
+    {
+        var button = UiFactory.Button(panel, name, label, Color.White, Color.White, 32).Place(UiAnchor.Top, x, -y, width, 76);
+        button.Colors = new ColorBlock(
+            Normal: Color.FromHex("#33445A"), Highlighted: Color.FromHex("#465C78"), Pressed: Color.FromHex("#26344A"),
+            Disabled: UiTheme.Accent, FadeDuration: 0.1f);
+        return button;
+    }
+
+    private static void Column(params Selectable[] column)
+    {
+        for (int i = 1; i < column.Length; i++)
+        {
+            column[i - 1].SelectOnDown = column[i];
+            column[i].SelectOnUp = column[i - 1];
+        }
     }
 
     private static void Pair(Selectable left, Selectable right)
@@ -159,11 +221,11 @@ public static partial class MainMenuScene
         right.SelectOnLeft = left;
     }
 
-    private static void Label(Component panel, string name, string text, float y) =>
-        UiFactory.Text(panel, name, text, 34, TextAnchor.MiddleLeft, UiTheme.MutedText).StretchTop(50, y: y, left: 80, right: 80).Bold = true;
+    private static void Label(Component panel, string name, string text, float x, float y) =>
+        UiFactory.Text(panel, name, text, 30, TextAnchor.MiddleLeft, UiTheme.MutedText).Place(UiAnchor.Top, x, -y, ColumnWidth, 44).Bold = true;
 
-    private static Text ValueText(Component panel, string name, float y) =>
-        UiFactory.Text(panel, name, "", 34, TextAnchor.MiddleRight, Color.White).StretchTop(50, y: y, left: 80, right: 80);
+    private static Text ValueText(Component panel, string name, float x, float y) =>
+        UiFactory.Text(panel, name, "", 30, TextAnchor.MiddleRight, Color.White).Place(UiAnchor.Top, x, -y, ColumnWidth, 44);
 
     private static string Decibels(float db) => db <= SfxMinDb ? "quietest" : db >= 0f ? "full" : string.Create(CultureInfo.InvariantCulture, $"{db:0} dB");
 

@@ -6,6 +6,7 @@ using Ridgehaul.Engine.UI;
 using Ridgehaul.Game.Ads;
 using Ridgehaul.Game.Data;
 using Ridgehaul.Game.Menu;
+using Ridgehaul.Game.Startup;
 
 namespace Ridgehaul.Game.Scenes;
 
@@ -52,12 +53,16 @@ public static partial class MainMenuScene
         menu.LoadingPanel = BuildLoading(canvas);
         BuildNotifications(canvas, menu);
         menu.SettingsPanel = BuildSettings(canvas, menu);
+        menu.ControlsPanel = BuildControls(canvas, menu);
         menu.GdprPanel = BuildPrivacy(canvas);
+        // Over the privacy pop-up that opens it; below the ad cover, which must hide everything. Up from
+        // the centre and a little shorter, so its page buttons stay clear of the menu banner.
+        var policy = PrivacyPolicyPanel.Build(canvas);
+        policy.PopUp.Transform.Find("Panel")!.GameObject.GetComponent<Image>()!.Place(UiAnchor.Center, 0, 55, 1600, 900);
         menu.AdsPanel = BuildAdCover(canvas);
         BuildPointerProbe(canvas);
 
-        var focus = menu.GameObject.AddComponent<MenuFocus>();
-        AddDefaults(focus, menu);
+        MarkDefaults(menu);
     }
 
     // The mouse's 2D trigger: ad and promotion elements with a collider swell while it is over them.
@@ -69,37 +74,19 @@ public static partial class MainMenuScene
         probe.GameObject.AddComponent<PointerProbe>();
     }
 
-    // Which control the keyboard and pad start from on each screen, pop-ups first.
-    private static void AddDefaults(MenuFocus focus, MainMenu menu)
+    // Which control the keyboard and pad start from on each screen: the interface focuses a screen's
+    // default control as it comes into reach (a panel slides in, a pop-up scales up or closes over it).
+    private static void MarkDefaults(MainMenu menu)
     {
-        static bool Scaled(GameObject o) => o.Transform.LocalScale.X > 0.5f;
-        static bool OnScreen(GameObject o) => MathF.Abs(o.Transform.LocalPosition.X) < 1f;
-        static Func<Selectable?> Named(GameObject root, string name)
-        {
-            var control = root.Transform.Find(name)?.GameObject.GetComponent<Selectable>();
-            return () => control;
-        }
+        static void Mark(GameObject root, string name) => root.Transform.Find(name)!.GameObject.GetComponent<Selectable>()!.DefaultFocus = true;
 
-        focus.Add(() => Scaled(menu.GdprPanel), Named(menu.GdprPanel, "Panel/Close"));
-        focus.Add(() => Scaled(menu.SettingsPanel), () => FirstInteractable(menu.Fast, menu.Good, menu.Beautiful));
-        focus.Add(() => OnScreen(menu.LoadingPanel));
-        focus.Add(() => OnScreen(menu.HillLevelsPanel), () => GlowingLevel(menu.HillLevels, menu.HillLevelButtonGlow));
-        focus.Add(() => OnScreen(menu.OffroadLevelsPanel), () => GlowingLevel(menu.OffroadLevels, menu.OffroadLevelButtonGlow));
-        focus.Add(() => OnScreen(menu.ModeSelectionPanel), Named(menu.ModeSelectionPanel, "HillMode"));
-        focus.Add(() => OnScreen(menu.TruckSelectionPanel),
-            () => menu.PlayButtonOnTruckSelection.GetComponent<Selectable>(), () => menu.BuyButtonOnTruckSelection.GetComponent<Selectable>());
-        focus.Add(() => OnScreen(menu.MainMenuPanel), Named(menu.MainMenuPanel, "Card/Play"));
-    }
-
-    private static Selectable? FirstInteractable(params Button[] buttons) => Array.Find(buttons, b => b.Interactable);
-
-    private static Selectable? GlowingLevel(GameObject[] levels, GameObject[] glows)
-    {
-        for (int i = glows.Length - 1; i >= 0; i--)
-        {
-            if (glows[i].ActiveSelf) return levels[i].GetComponent<Selectable>();
-        }
-        return levels.Length > 0 ? levels[0].GetComponent<Selectable>() : null;
+        Mark(menu.MainMenuPanel, "Card/Play");
+        Mark(menu.ModeSelectionPanel, "HillMode");
+        Mark(menu.GdprPanel, "Panel/Close");
+        // Only one of the two shows at a time.
+        menu.PlayButtonOnTruckSelection.GetComponent<Selectable>()!.DefaultFocus = true;
+        menu.BuyButtonOnTruckSelection.GetComponent<Selectable>()!.DefaultFocus = true;
+        // The quality buttons and the level buttons: the menu moves the mark as it changes them.
     }
 
     /// <summary>Darkens the top and bottom edges of the 3D view, so the header and the buttons read over any sky or ground.</summary>

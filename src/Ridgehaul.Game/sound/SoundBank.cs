@@ -20,6 +20,7 @@ public static class SoundBank
     private static readonly SoundDesign StarterSound = new("Starter", EngineSounds.StarterSeconds, false, 1, EngineSounds.Starter);
     private static readonly SoundDesign AirBrakeSound = new("AirBrake", TruckSounds.AirBrakeSeconds, false, 1, TruckSounds.AirBrake);
     private static readonly SoundDesign RainSound = new("Rain", Sound.RainSound.LoopSeconds, true, 2, Sound.RainSound.Loop);
+    private static readonly SoundDesign ThunderSound = new("Thunder", Sound.ThunderSound.Seconds, false, 1, Sound.ThunderSound.Clap);
 
     /// <summary>A soft tick for buttons.</summary>
     public static AudioClip ButtonClick => Get(ButtonClickSound);
@@ -57,10 +58,13 @@ public static class SoundBank
     /// <summary>Steady rain, a 6 s stereo loop.</summary>
     public static AudioClip Rain => Get(RainSound);
 
+    /// <summary>A thunderclap: a crack and a rolling rumble, 5 s.</summary>
+    public static AudioClip Thunder => Get(ThunderSound);
+
     internal static IReadOnlyList<SoundDesign> Designs { get; } =
     [
         ButtonClickSound, TrailerAttachSound, SuccessSound, FailureSound, ReverseBeepSound, MusicSound,
-        HornSound, EngineLoopSound, StarterSound, AirBrakeSound, RainSound,
+        HornSound, EngineLoopSound, StarterSound, AirBrakeSound, RainSound, ThunderSound,
     ];
 
     private static int _warming;

@@ -144,6 +144,7 @@ public sealed class PrivacyPolicyPanel : Component
         panel.PreviousPage.OnClick.AddListener(() => panel.ClickScroll(-1));
         panel.Close = UiFactory.Button(card, "Close", "Close", fontSize: 38).Place(UiAnchor.Bottom, 0, 40, 400, 90);
         panel.Close.GameObject.AddComponent<BackButton>();
+        panel.Close.DefaultFocus = true;
         panel.Close.OnClick.AddListener(panel.ClickClose);
         panel.NextPage = UiFactory.Button(card, "NextPage", "▼ Page down", Color.FromHex("#3A4A5E"), Color.White, 36)
             .Place(UiAnchor.Bottom, 480, 40, 400, 90);

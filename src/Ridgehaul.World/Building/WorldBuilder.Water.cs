@@ -20,7 +20,7 @@ public static partial class WorldBuilder
         // touch the water. Over the banks, outside the bowl, the box lies under the ground.
         float above = water.VolumeAbove;
         float height = water.Depth + 1f + above;
-        var volume = new GameObject("WaterVolume", plane.Transform) { Tag = WaterTag };
+        var volume = new GameObject("WaterVolume", plane.Transform) { Tag = WaterTag, Layer = Engine.Physics.PhysicsSystem.WaterLayer };
         volume.Transform.LocalPosition = new Vector3(0f, above - height * 0.5f, 0f);
         var box = volume.AddComponent<BoxCollider>();
         box.Size = new Vector3(water.Radius * 2f, height, water.Radius * 2f);

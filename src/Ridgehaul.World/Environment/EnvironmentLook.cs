@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgehaul.Engine;
 using Ridgehaul.Engine.Rendering;
 
@@ -39,15 +40,16 @@ public sealed record EnvironmentLook
             Ambient = new(0.62f, 0.66f, 0.7f), AmbientGround = new(0.36f, 0.37f, 0.36f),
             FogColor = new(0.52f, 0.55f, 0.58f), FogStart = 15f, FogEnd = 140f,
             SunColor = new(1f, 0.95f, 0.86f), SunIntensity = 0f, SunShadows = LightShadows.None,
-            LeavesTint = new(0.8f, 0.85f, 0.8f),
+            LeavesTint = new(0.8f, 0.85f, 0.8f), Wet = true,
         },
         new()
         {
             Environment = LevelEnvironment.Night, SkyName = "NightSky",
             SkyTop = new(0.02f, 0.03f, 0.08f), SkyHorizon = new(0.1f, 0.13f, 0.22f), SkyGround = new(0.03f, 0.03f, 0.04f),
-            Ambient = new(0.2f, 0.25f, 0.4f), AmbientGround = new(0.08f, 0.08f, 0.1f),
-            FogColor = new(0.08f, 0.1f, 0.17f), FogStart = 20f, FogEnd = 160f,
+            Ambient = new(0.12f, 0.15f, 0.25f), AmbientGround = new(0.04f, 0.045f, 0.06f),
+            FogColor = new(0.05f, 0.065f, 0.11f), FogStart = 20f, FogEnd = 160f,
             SunColor = new(1f, 0.95f, 0.86f), SunIntensity = 0f, SunShadows = LightShadows.None,
+            Stars = 1f, MoonDirection = Vector3.Normalize(new(-0.45f, 0.42f, 0.78f)),
         },
     ];
 
@@ -77,6 +79,19 @@ public sealed record EnvironmentLook
 
     public Color LeavesTint { get; init; } = Color.White;
 
+    /// <summary>It rains: the road is darker and glossy, mirroring the sky.</summary>
+    public bool Wet { get; init; }
+
+    /// <summary>Brightness of the stars (0 for a day sky).</summary>
+    public float Stars { get; init; }
+
+    /// <summary>Direction towards the moon, or zero for none.</summary>
+    public Vector3 MoonDirection { get; init; }
+
+    // The road as the world builder makes it, put back for a dry environment.
+    private static readonly Color DryRoad = Color.White;
+    private const float DryRoadSmoothness = 0.15f;
+
     public static IReadOnlyList<EnvironmentLook> All => Table;
 
     public static EnvironmentLook For(LevelEnvironment environment) => Table[(int)environment];
@@ -91,6 +106,8 @@ public sealed record EnvironmentLook
         settings.FogColor = FogColor;
         settings.FogStartDistance = FogStart;
         settings.FogEndDistance = FogEnd;
+        settings.Stars = Stars;
+        settings.MoonDirection = MoonDirection;
         if (sun is null) return;
         sun.Color = SunColor;
         sun.Intensity = SunIntensity;
@@ -112,6 +129,10 @@ public sealed record EnvironmentLook
         materials.Rock.MainTexture = Snowy ? t.RockSnow : t.Rock;
         materials.Road.MainTexture = Snowy ? t.AsphaltSnow : t.AsphaltMarked;
         materials.Shoulder.MainTexture = Snowy ? t.RockSnow : t.Dirt;
+        // Wet asphalt: darker, smooth, and it mirrors the sky at a low angle, as a road does in the rain.
+        materials.Road.Color = Wet ? new Color(0.55f, 0.56f, 0.6f) : DryRoad;
+        materials.Road.Smoothness = Wet ? 0.85f : DryRoadSmoothness;
+        materials.Road.Reflection = Wet ? 0.75f : 0f;
         materials.Leaves.MainTexture = Snowy ? t.Snow : t.Leaves;
         materials.Leaves.Color = LeavesTint;
     }

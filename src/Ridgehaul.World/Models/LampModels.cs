@@ -27,7 +27,7 @@ public static class LampModels
 
     /// <summary>
     /// Places the lamp objects of <paramref name="root"/> on the model (making any that are missing, all off):
-    /// "Lamps" with the indicators, "BrakeLights" and "ReverseLights", "Headlights" with its two lamps, and
+    /// "Lamps" with the indicators, "BrakeLights" and "ReverseLights", "Headlights" with its two lamps and their beams, and
     /// the marker lamps under "Lights". Returns the headlights' object.
     /// </summary>
     internal static (Transform Headlights, Transform Markers) Place(Transform root, TruckLayout layout, VehicleController? controller)
@@ -57,6 +57,7 @@ public static class LampModels
             // Aimed a little down, as a lamp that lights the road ahead is.
             lamp.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 4f * MathUtil.Deg2Rad);
             Lens(lamp, Vector3.Zero, layout.HeadlightSize, ModelMaterials.HeadlightLens, round: layout.RoundHeadlights);
+            if (lamp.GameObject.GetComponent<SpotLight>() is null) Beam(lamp.GameObject);
         }
         if (controller is not null) controller.Headlights = head.GameObject;
 
@@ -66,6 +67,17 @@ public static class LampModels
         foreach (float side in stackalloc[] { -1f, 1f })
             Lens(markers, new Vector3(side * (bed.HalfWidth + 0.06f), bed.Top - 0.12f, bed.RearZ - 0.02f), new Vector3(0.05f, 0.06f, 0.1f), ModelMaterials.TailLens, round: false);
         return (head, markers);
+    }
+
+    /// <summary>The light a headlight throws: a warm cone some 50 m long, lit with its lamp.</summary>
+    private static void Beam(GameObject lamp)
+    {
+        var beam = lamp.AddComponent<SpotLight>();
+        beam.Color = new Color(1f, 0.94f, 0.8f);
+        beam.Intensity = 3f;
+        beam.Range = 50f;
+        beam.SpotAngle = 52f;
+        beam.InnerSpotAngle = 20f;
     }
 
     private static void Lamp(Transform parent, string name, Vector3 at, Material material, (Vector3 Offset, Vector3 Size)[] lenses, float facing = 1f)

@@ -107,7 +107,9 @@ public class NavigationTests : IDisposable
 
         ui.TapKey(Key.Enter);
         Assert.Equal(new[] { "Ok" }, clicks);
-        ui.Frame(i => i.SetGamepadButton(GamepadButton.South, true));
+        // Submit is one action over Enter and the pad's A: it has to come up before it goes down again.
+        ui.Frame();
+        ui.Frame(i => { i.SetGamepad(true); i.SetGamepadButton(GamepadButton.South, true); });
         Assert.Equal(new[] { "Ok", "Ok" }, clicks);
     }
 
@@ -174,7 +176,7 @@ public class NavigationTests : IDisposable
         Assert.Equal(new[] { "Back" }, _clicks);
 
         ShowPopup(true);
-        _ui.Frame(i => i.SetGamepadButton(GamepadButton.East, true));
+        _ui.Frame(i => { i.SetGamepad(true); i.SetGamepadButton(GamepadButton.East, true); });
         Assert.Equal(new[] { "Back", "Close" }, _clicks);
     }
 

@@ -34,6 +34,7 @@ public sealed class LevelOutcomeTests
         Assert.Single(rig.G.LogSink.Messages, m => m.StartsWith("Level hill 1 completed in 3.", StringComparison.Ordinal) && m.EndsWith(", reward 400", StringComparison.Ordinal));
         Assert.True(LevelRig.Ui.IsNewBestTime);
         Assert.InRange(PlayUI.BestTimeOf(gm.HillLevelsDataList[0])!.Value, 2.9, 3.2);
+        Assert.Equal("New best time!", LevelRig.Ui.BestTimeText!.Value);
 
         // Again: paid again, the key is not written again, the best time stands.
         rig.LoadLevel();
@@ -43,6 +44,15 @@ public sealed class LevelOutcomeTests
         Assert.Equal(cash + 800, gm.Currency);
         Assert.Single(rig.G.LogSink.Messages, m => m == "Unlocked");
         Assert.False(LevelRig.Ui.IsNewBestTime);
+        Assert.StartsWith("Best time 3.", LevelRig.Ui.BestTimeText!.Value, StringComparison.Ordinal);
+
+        // Faster than the stored best: a new best that says what it beat.
+        rig.LoadLevel();
+        rig.G.StepSeconds(1);
+        LevelRig.Ui.LevelComplete();
+        Assert.True(LevelRig.Ui.IsNewBestTime);
+        Assert.StartsWith("New best time!  (was 3.", LevelRig.Ui.BestTimeText!.Value, StringComparison.Ordinal);
+        Assert.InRange(PlayUI.BestTimeOf(gm.HillLevelsDataList[0])!.Value, 0.9, 1.2);
     }
 
     [Theory]

@@ -165,6 +165,7 @@ public sealed class LevelRig : IDisposable
             Ui.TimeLeft = new GameObject("TimeLeft", hud.Transform).AddComponent<Engine.UI.Text>();
             Ui.TimeLeft.Value = "--:--";
             Ui.RewardText = new GameObject("RewardText", hud.Transform).AddComponent<Engine.UI.Text>();
+            Ui.BestTimeText = new GameObject("BestTime", hud.Transform).AddComponent<Engine.UI.Text>();
             Ui.Arrow = new GameObject("Arrow", hud.Transform);
             Ui.Steer = Inactive("Steer", hud);
             Ui.HeadlightsOn = new GameObject("HeadlightsOn", hud.Transform);

@@ -124,4 +124,29 @@ public sealed class LevelSelectionTests : IDisposable
         menu.HillLevels[4].GetComponent<Button>()!.Click();
         Assert.Equal("Level1", _m.Manager.SelectedHillLevel!.Name);
     }
+
+    [Fact]
+    public void TheLevelList_ShowsTheStoredBestTime_OnTheButtonAndAboveThePlayButton()
+    {
+        Unlock("Level", 1, 2);
+        _m.Store.SetInt("Level1" + Hud.PlayUI.BestTimeSuffix, 1514);
+        var menu = _m.OpenAndSettle();
+        menu.OnHillOrOffroadModeClick(1);
+        _m.Settle();
+        menu.OnHillLevelButtonClick(1);
+        _m.Game.Step();
+
+        string Best(int level) => menu.HillLevels[level - 1].ChildText("BestTime");
+        Assert.Equal("BEST 2:31.4", Best(1));
+        Assert.Equal("", Best(2));
+        Assert.Equal("", Best(3));
+        var caption = menu.HillLevelsPanel.Transform.Find("Selected")!.GameObject.GetComponent<Ridgehaul.Engine.UI.Text>()!;
+        Assert.EndsWith("BEST 2:31.4", caption.Value);
+    }
+}
+
+internal static class LevelButtonText
+{
+    public static string ChildText(this Ridgehaul.Engine.GameObject button, string child) =>
+        button.Transform.Find(child)!.GameObject.GetComponent<Text>()!.Value;
 }

@@ -257,4 +257,23 @@ public sealed class MenuShellTests : IDisposable
         Screen.Hill => menu.HillLevelsPanel,
         _ => menu.OffroadLevelsPanel,
     };
+
+    [Fact]
+    public void ALevelThatFailedToLoad_BringsTheMenuBack_WithAClearNotice_Once()
+    {
+        _m.OpenAndSettle();
+        Ridgehaul.Game.Level.LevelLoadFailure.Report("hill-01.json: gates[0].at: beyond the end of the route");
+        _m.Game.Step(2);
+        var menu = _m.Menu;
+        _m.Game.StepSeconds(0.3);
+        Assert.True(IsShown(menu.NotificationsPanel));
+        Assert.True(IsShown(menu.LevelLoadFailMsg));
+        Assert.Contains(_m.Game.Logged.Errors, e => e.Contains("hill-01.json", StringComparison.Ordinal));
+
+        _m.Game.StepSeconds(Game.Menu.MainMenu.FailureNoticeSeconds);
+        Assert.True(IsHidden(menu.LevelLoadFailMsg));
+        var again = _m.OpenAgain();
+        _m.Game.StepSeconds(0.3);
+        Assert.True(IsHidden(again.LevelLoadFailMsg));
+    }
 }

@@ -11,9 +11,11 @@ namespace Ridgehaul.Game.Tests.Menu;
 public sealed class MenuToLevelTests
 {
     [Fact]
-    public void LevelPlay_LoadsTheChosenLevel_WithTheTruckOnTheStand()
+    public void LevelPlay_LoadsTheChosenLevel_WithTheTruckOnTheStand_AndTheStoredLookSettings()
     {
         using var game = new GameFixture();
+        game.Store.SetInt(GameUtils.MOUSE_SENSITIVITY, 200);
+        game.Store.SetInt(GameUtils.INVERT_LOOK, 1);
         AdNetworkDriver.Install(game.Runtime, AdNetworkConfig.Fixed(fillRate: 1, latency: 0.3));
         GameScenes.Register(game.Runtime);
         game.Register("RunObjects", _ => LoadingScene.BuildRunObjects());
@@ -32,5 +34,8 @@ public sealed class MenuToLevelTests
         Assert.Equal(0, LevelManager.Instance!.SelectedLevel);
         Assert.Same(LevelManager.Instance.Trucks[0].GetComponent<Ridgehaul.Game.Level.GamePlay>(), Ridgehaul.Game.Level.GamePlay.Instance);
         Assert.Contains(game.LogSink.Messages, m => m.StartsWith("Level offroad 1 ", StringComparison.Ordinal) && m.Contains("loaded in", StringComparison.Ordinal));
+        var walker = EngineObject.FindObjectOfType<Ridgehaul.World.FirstPersonController>()!;
+        Assert.Equal(2f * Ridgehaul.World.FirstPersonController.DefaultLookDegreesPerUnit, walker.LookDegreesPerUnit);
+        Assert.True(walker.InvertLook);
     }
 }

@@ -141,11 +141,11 @@ public sealed class SettingsTests : IDisposable
         menu.RateUs();
         menu.OnMoreGamesClick();
 
-        Assert.Equal(new[] { (MenuLinks.RateUs, true), (MenuLinks.MoreGames, true) }, platform.Opened);
-        Assert.StartsWith("appstream:", MenuLinks.RateUs);
-        Assert.StartsWith("https://", MenuLinks.MoreGames);
-        Assert.True(LinkOpener.IsAllowed(MenuLinks.RateUs, out string why), why);
-        Assert.True(LinkOpener.IsAllowed(MenuLinks.MoreGames, out why), why);
+        Assert.Equal(new[] { (GameLinks.RateThisGame, true), (GameLinks.MoreGames, true) }, platform.Opened);
+        Assert.StartsWith("appstream:", GameLinks.RateThisGame);
+        Assert.StartsWith("https://", GameLinks.MoreGames);
+        Assert.True(LinkOpener.IsAllowed(GameLinks.RateThisGame, out string why), why);
+        Assert.True(LinkOpener.IsAllowed(GameLinks.MoreGames, out why), why);
     }
 
     /// <summary>Records each address with whether a click had just been played when it was opened.</summary>

@@ -67,12 +67,12 @@ public sealed class DesktopMetadataTests
     }
 
     [Fact]
-    public void Version_ComesFromTheBuildProperties_AndTheStoreLinkIsTheListingsId()
+    public void Version_ComesFromTheBuildProperties_AndTheRateLinkIsTheListingsId()
     {
         var props = XDocument.Load(Path.Combine(Repository.Root, "Directory.Build.props"));
         string version = props.Descendants("Version").Single().Value;
         Assert.Equal(version, AppInfo.Version);
-        Assert.True(Ridgehaul.Backend.Platform.LinkOpener.IsAllowed(AppInfo.StoreLink, out string reason), reason);
+        Assert.True(Ridgehaul.Backend.Platform.LinkOpener.IsAllowed(GameLinks.RateThisGame, out string reason), reason);
     }
 
     [ToolFact("desktop-file-validate", "appstreamcli")]

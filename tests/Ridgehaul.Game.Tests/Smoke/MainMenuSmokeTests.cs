@@ -60,13 +60,18 @@ public sealed class MainMenuSmokeTests : IDisposable
             Thread.Sleep(1000);
             x.Click(240, 392); // settings
             Thread.Sleep(600);
-            x.Click(420, 265); // fast
+            x.Click(223, 171); // fast
             Thread.Sleep(300);
-            x.Click(760, 383); // the effects slider, about a third down from full
+            x.Click(459, 282); // the effects slider, about a third down from full
             Thread.Sleep(500);
             var settings = x.Screenshot(Path.Combine(shots, "5-settings.png"));
-            Assert.True(IsOrange(settings.Average(360, 265, 3)), $"the chosen quality does not light up: {settings.Average(360, 265, 3)}");
-            x.Click(793, 560); // done
+            Assert.True(IsOrange(settings.Average(190, 171, 3)), $"the chosen quality does not light up: {settings.Average(190, 171, 3)}");
+            x.Click(293, 574); // controls
+            Thread.Sleep(600);
+            x.Screenshot(Path.Combine(shots, "5b-controls.png"));
+            x.Click(813, 581); // done: back to the settings
+            Thread.Sleep(400);
+            x.Click(987, 574); // done
             Thread.Sleep(600);
 
             x.Click(240, 293); // play
@@ -89,7 +94,7 @@ public sealed class MainMenuSmokeTests : IDisposable
             x.Click(640, 579); // play
             Thread.Sleep(500);
             x.Screenshot(Path.Combine(shots, "8-loading.png"));
-            x.WaitForLog("\"GamePlay\"", 15);
+            AssertLevelLoads(x, Path.Combine(shots, "9-level.png"));
             Assert.Equal(0, x.Stop());
         }
 
@@ -148,7 +153,7 @@ public sealed class MainMenuSmokeTests : IDisposable
             Press(x, "Down"); // the list's play button
             x.Screenshot(Path.Combine(shots, "4-hill-levels.png"));
             Press(x, "Return", 0.5);
-            x.WaitForLog("\"GamePlay\"", 15);
+            AssertLevelLoads(x, Path.Combine(shots, "5-level.png"));
             Assert.Equal(0, x.Stop());
         }
 
@@ -157,6 +162,16 @@ public sealed class MainMenuSmokeTests : IDisposable
         Assert.Equal(0, store.GetInt(GameUtils.QUALITY_SETTING, -1));
         Assert.Equal(-4, store.GetInt(GameUtils.SFX, 99));
         Assert.Equal(0, store.GetInt(GameUtils.SELECTED_TRUCK, -1));
+    }
+
+    /// <summary>The menu's choice reached the level scene, which built Hill level 1 and shows it.</summary>
+    private static void AssertLevelLoads(XvfbSession x, string shot)
+    {
+        x.WaitForLog("\"GamePlay\"", 15);
+        string loaded = x.WaitForLog("\" loaded in ", 120);
+        Assert.Contains("Level hill 1 ", loaded);
+        Thread.Sleep(1500);
+        Assert.True(x.Screenshot(shot).DistinctColours() > 20, "the level shows nothing");
     }
 
     /// <summary>A key held for a few frames, as a player presses it, then a pause for what it does.</summary>

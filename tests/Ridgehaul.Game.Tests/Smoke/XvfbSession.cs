@@ -150,6 +150,10 @@ public sealed class XvfbSession : IDisposable
 
     public void Key(string key) => _ = XDoTool("key", key);
 
+    public void KeyDown(string key) => _ = XDoTool("keydown", key);
+
+    public void KeyUp(string key) => _ = XDoTool("keyup", key);
+
     /// <summary>Gives the game's window the keyboard focus without a click (there is no window manager to do it).</summary>
     public void FocusGameWindow() => _ = XDoTool("search", "--sync", "--onlyvisible", "--name", "Ridgehaul", "windowfocus");
 

@@ -55,6 +55,24 @@ public sealed class EnvironmentLookTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Rain_WetsTheRoad_AndNight_HangsAMoonAndStarsOverALowAmbient()
+    {
+        var road = _world.Materials.Road;
+        Apply(LevelEnvironment.Rain);
+        Assert.True(road.Color.R < 0.7f && road.Smoothness > 0.5f && road.Reflection > 0.3f, "a wet road is darker and mirrors the sky");
+        Assert.Equal(0f, RenderSettings.Current.Stars);
+
+        Apply(LevelEnvironment.Night);
+        var settings = RenderSettings.Current;
+        Assert.Equal(0f, road.Reflection);
+        Assert.True(settings.Stars > 0f);
+        Assert.True(settings.MoonDirection.Y > 0.1f, "the moon stands above the horizon");
+        var day = EnvironmentLook.For(LevelEnvironment.GreenDay).Ambient;
+        Assert.True(settings.AmbientColor.R + settings.AmbientColor.G + settings.AmbientColor.B < 0.4f * (day.R + day.G + day.B),
+            "the night's ambient is a fraction of the day's, so the headlights matter");
+    }
+
     private void Apply(LevelEnvironment environment)
     {
         var look = EnvironmentLook.For(environment);
@@ -66,6 +84,6 @@ public sealed class EnvironmentLookTests : IDisposable
     {
         var m = _world.Materials;
         var layers = string.Join(",", _world.Terrain.Data!.Layers.Select(l => l.DiffuseTexture?.Name));
-        return $"{layers}|{m.Road.MainTexture?.Name}|{m.Shoulder.MainTexture?.Name}|{m.Rock.MainTexture?.Name}|{m.Leaves.MainTexture?.Name}|{m.Leaves.Color}";
+        return $"{layers}|{m.Road.MainTexture?.Name}|{m.Road.Color}|{m.Road.Smoothness}|{m.Road.Reflection}|{RenderSettings.Current.Stars}|{RenderSettings.Current.MoonDirection}|{m.Shoulder.MainTexture?.Name}|{m.Rock.MainTexture?.Name}|{m.Leaves.MainTexture?.Name}|{m.Leaves.Color}";
     }
 }

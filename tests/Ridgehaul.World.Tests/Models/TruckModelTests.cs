@@ -90,6 +90,35 @@ public class TruckModelTests : IDisposable
         Assert.All(truck.RightIndicatorLamps, l => Assert.False(l.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.GameObject.ActiveInHierarchy));
     }
 
+    [Theory]
+    [MemberData(nameof(Trucks))]
+    public void Headlights_ThrowTwoBeamsAheadOntoTheRoad_OnlyWhileOn(int index)
+    {
+        var (truck, _) = BuildDressed(index);
+        var world = RenderWorld.Of(_engine.Runtime);
+        var eye = truck.Transform.Position + new Vector3(0f, 4f, -10f);
+        var beams = new SpotLightData[4];
+        _engine.Step();
+        Assert.Equal(0, world.GetSpotLights(eye, beams));
+
+        truck.HeadlightsOn = true;
+        _engine.Step();
+
+        Assert.Equal(2, world.GetSpotLights(eye, beams));
+        var lamps = new[] { "Headlights/HeadlightLeft", "Headlights/HeadlightRight" }.Select(n => truck.Transform.Find(n)!.Position).ToArray();
+        foreach (var beam in beams.Take(2))
+        {
+            Assert.Contains(lamps, p => Vector3.Distance(p, beam.Position) < 1e-3f);
+            Assert.True(beam.Direction.Z > 0.98f, $"{truck.Name}'s beam points ahead, not {beam.Direction}");
+            Assert.InRange(beam.Direction.Y, -0.15f, -0.02f);   // dipped, so it lights the road
+            Assert.True(beam.Range >= 30f && beam.Color.X > 1f, "a beam that reaches tens of metres");
+        }
+
+        truck.HeadlightsOn = false;
+        _engine.Step();
+        Assert.Equal(0, world.GetSpotLights(eye, beams));
+    }
+
     [Fact]
     public void FourTrucksAndATrailer_DrawInAFewCalls()
     {

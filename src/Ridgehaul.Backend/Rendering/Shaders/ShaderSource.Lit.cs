@@ -76,8 +76,10 @@ internal static partial class ShaderSource
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec4 matParams;      // x smoothness, y receives shadows
+        uniform vec4 matParams;      // x smoothness, y receives shadows, z wet reflection
         uniform vec3 viewPos;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
         """ + LightingFunctions + """
         out vec4 finalColor;
         void main()
@@ -88,12 +90,23 @@ internal static partial class ShaderSource
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -sunDir), 0.0);
             float shadow = matParams.y > 0.5 ? sunShadow(fragShadow, ndl) : 1.0;
-            vec3 color = albedo.rgb * (ambientLight(n) + sunColor * (ndl * shadow)) + emission;
+            vec3 spot = spotLights(fragWorld, n);
+            vec3 color = albedo.rgb * (ambientLight(n) + sunColor * (ndl * shadow) + spot) + emission;
             if (smoothness > 0.0)
             {
-                vec3 h = normalize(normalize(viewPos - fragWorld) - sunDir);
-                float specular = pow(max(dot(n, h), 0.0), 8.0 + 160.0 * smoothness);
+                vec3 v = normalize(viewPos - fragWorld);
+                vec3 h = normalize(v - sunDir);
+                float power = 8.0 + 160.0 * smoothness;
+                float specular = pow(max(dot(n, h), 0.0), power);
                 color += sunColor * (specular * shadow * smoothness * 0.6);
+                if (matParams.z > 0.0)
+                {
+                    // A wet surface: the sky mirrored at grazing angles.
+                    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                    vec3 r = reflect(-v, n);
+                    vec3 sky = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0));
+                    color = mix(color, sky, clamp(fresnel * matParams.z, 0.0, 0.8));
+                }
             }
             finalColor = vec4(mix(fogColor, color, fragFog), albedo.a);
         }

@@ -25,8 +25,16 @@ internal static partial class ShaderSource
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 fogColor;
+        uniform vec4 moonDir;           // xyz towards the moon, w cosine of its radius (0: no moon)
+        uniform float stars;            // 0 none, 1 a clear night
         out vec4 finalColor;
         const float PI = 3.14159265;
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
         void main()
         {
             vec3 d = normalize(fragDirection);
@@ -52,6 +60,29 @@ internal static partial class ShaderSource
                 float disc = smoothstep(skyParams.y, mix(skyParams.y, 1.0, 0.25), toSun);
                 float glow = pow(toSun, 64.0) * 0.35 + pow(toSun, 6.0) * 0.12;
                 color += sunColor * (disc * 1.5 + glow);
+            }
+            if (stars > 0.0 && d.y > 0.0)
+            {
+                // Points in a fine grid of cells round the sky: one cell in a few hundred holds a star.
+                vec3 q = d * 260.0;
+                vec3 cell = floor(q);
+                float h = hash(cell);
+                if (h > 0.992)
+                {
+                    float r = length(fract(q) - 0.5);
+                    float bright = (h - 0.992) * 125.0;
+                    color += vec3(0.85, 0.9, 1.0) * (stars * bright * smoothstep(0.45, 0.05, r) * smoothstep(0.0, 0.25, d.y));
+                }
+            }
+            if (moonDir.w > 0.0)
+            {
+                float toMoon = dot(d, moonDir.xyz);
+                float disc = smoothstep(moonDir.w, mix(moonDir.w, 1.0, 0.12), toMoon);
+                // Darker seas on its face, from the direction's offset to the moon's centre.
+                vec3 off = (d - moonDir.xyz * toMoon) * 90.0;
+                float seas = 0.82 + 0.18 * sin(off.x * 3.1 + 1.3) * sin(off.y * 2.3 + off.z * 1.7);
+                float glow = pow(max(toMoon, 0.0), 400.0) * 0.25 + pow(max(toMoon, 0.0), 40.0) * 0.06;
+                color = mix(color, vec3(0.92, 0.93, 0.86) * seas, disc) + vec3(0.55, 0.6, 0.75) * glow;
             }
             // Fog thickest along the horizon, so the ground fades into the sky without a seam.
             float haze = d.y < 0.0 ? 0.0 : skyParams.z * (1.0 - smoothstep(0.0, 0.35, d.y));

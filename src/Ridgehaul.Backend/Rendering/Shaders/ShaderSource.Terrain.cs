@@ -72,7 +72,7 @@ internal static partial class ShaderSource
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -sunDir), 0.0);
             float shadow = receiveShadows > 0.5 ? sunShadow(fragShadow, ndl) : 1.0;
-            vec3 color = ground * (ambientLight(n) + sunColor * (ndl * shadow));
+            vec3 color = ground * (ambientLight(n) + sunColor * (ndl * shadow) + spotLights(fragWorld, n));
             finalColor = vec4(mix(fogColor, color, fragFog), 1.0);
         }
         """;

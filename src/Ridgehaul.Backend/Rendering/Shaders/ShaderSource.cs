@@ -64,5 +64,37 @@ internal static partial class ShaderSource
         {
             return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
         }
+
+        // Up to two spot lights (headlights): xyz position and w range; xyz direction and w cosine of the
+        // cone's edge; rgb colour and w cosine of its core. spotCount 0 skips them in one uniform branch.
+        uniform vec4 spotPos0;
+        uniform vec4 spotDir0;
+        uniform vec4 spotColor0;
+        uniform vec4 spotPos1;
+        uniform vec4 spotDir1;
+        uniform vec4 spotColor1;
+        uniform float spotCount;
+
+        vec3 spotOne(vec4 pos, vec4 dir, vec4 col, vec3 p, vec3 n)
+        {
+            vec3 l = pos.xyz - p;
+            float d = length(l);
+            l /= max(d, 0.0001);
+            float cone = smoothstep(dir.w, col.w, dot(-l, dir.xyz));
+            float fall = clamp(1.0 - d / pos.w, 0.0, 1.0);
+            // A lamp a metre up meets the road at a grazing angle: the square root keeps the pool it throws
+            // bright tens of metres out, as a headlight's focused beam is. n = 0 for particles: they
+            // scatter the light whichever way they face.
+            float ndl = dot(n, n) > 0.0 ? sqrt(max(dot(n, l), 0.0)) : 0.6;
+            return col.rgb * (cone * fall * fall * ndl);
+        }
+
+        vec3 spotLights(vec3 p, vec3 n)
+        {
+            if (spotCount < 0.5) return vec3(0.0);
+            vec3 sum = spotOne(spotPos0, spotDir0, spotColor0, p, n);
+            if (spotCount > 1.5) sum += spotOne(spotPos1, spotDir1, spotColor1, p, n);
+            return sum;
+        }
         """;
 }

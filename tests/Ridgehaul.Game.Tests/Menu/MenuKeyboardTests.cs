@@ -5,7 +5,7 @@ using Ridgehaul.Engine.UI;
 namespace Ridgehaul.Game.Tests.Menu;
 
 /// <summary>Where the keyboard and pad start on each screen of the menu.</summary>
-public sealed class MenuFocusTests : IDisposable
+public sealed class MenuKeyboardTests : IDisposable
 {
     private readonly MenuGame _m = new();
 
@@ -59,20 +59,22 @@ public sealed class MenuFocusTests : IDisposable
     }
 
     [Fact]
-    public void TheMouse_TakesTheFocusAway_AndAKeyBringsTheScreensDefaultBack()
+    public void TheMouse_HidesTheFocusRing_AndTheNextArrowMovesOnFromTheFocusedControl()
     {
         _m.OpenAndSettle();
+        // A key that moves nothing: the ring shows on the screen's default.
+        Press(Key.Tab);
         Assert.Equal("Play", Focused);
+        Assert.True(_m.Game.Runtime.Ui.IsFocusVisible);
         Frame(i => i.SetPointer(new Vector2(900, 400), false));
-        Frame(i => i.SetPointer(new Vector2(910, 400), false));
+        Frame(i => i.SetPointer(new Vector2(960, 400), false));
+        Frame(i => i.SetPointer(new Vector2(960, 400), false));
         _m.Game.Step(3);
-        Assert.Null(Focused);
+        Assert.False(_m.Game.Runtime.Ui.IsFocusVisible);
 
-        // The first arrow with nothing focused starts on the screen's default, not the topmost control.
-        Press(Key.Down);
-        Assert.Equal("Play", Focused);
         Press(Key.Down);
         Assert.Equal("Settings", Focused);
+        Assert.True(_m.Game.Runtime.Ui.IsFocusVisible);
     }
 
     [Fact]
@@ -89,5 +91,24 @@ public sealed class MenuFocusTests : IDisposable
         _m.Game.StepSeconds(0.4);
         Press(Key.Escape);
         Assert.True(MenuGame.IsHidden(menu.SettingsPanel));
+    }
+
+    [Fact]
+    public void TheSettings_LeftColumnLeadsDownToTheControls_AndEnterOpensThem()
+    {
+        var menu = _m.OpenAndSettle();
+        menu.OnSettingsClick();
+        _m.Game.StepSeconds(0.4);
+        var path = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            Press(Key.Down);
+            path.Add(Focused);
+        }
+        Assert.Equal(["SfxSlider", "MusicSlider", "CameraFarSlider", "Controls"], path);
+        Press(Key.Enter);
+        _m.Game.StepSeconds(0.4);
+        Assert.True(MenuGame.IsShown(menu.ControlsPanel));
+        Assert.Equal("Row0Key", Focused);
     }
 }
