@@ -30,6 +30,13 @@ public sealed partial class LevelRunSmokeTests : IDisposable
     // Both ends of a wide button: true only once it has slid all the way in.
     private static bool StandPlay(PngImage s) => IsOrange(s.Average(500, 560)) && IsOrange(s.Average(780, 600));
 
+    private static bool IsDark((double R, double G, double B) c) => c.R < 45 && c.G < 50 && c.B < 60;
+
+    // The stand's play button with its ratings panel beside it; a level list has the same play button.
+    private static bool Stand(PngImage s) => StandPlay(s) && IsDark(s.Average(200, 445));
+
+    private static bool LevelList(PngImage s) => StandPlay(s) && !IsDark(s.Average(200, 445)) && !Modes(s);
+
     private static bool MenuPlay(PngImage s) => IsOrange(s.Average(90, 270)) && IsOrange(s.Average(390, 315));
 
     // The Hill card's picture: its cloud.
@@ -65,11 +72,11 @@ public sealed partial class LevelRunSmokeTests : IDisposable
             CloseInterstitial(x, 1, MenuPlay, Path.Combine(shots, "02-main-menu.png"));
 
             x.Click(240, 293); // play
-            WaitForScreen(x, StandPlay, Path.Combine(shots, "03-truck-stand.png"));
+            WaitForScreen(x, Stand, Path.Combine(shots, "03-truck-stand.png"));
             x.Click(640, 579); // play with Truck1
             WaitForScreen(x, Modes, Path.Combine(shots, "04-modes.png"));
             x.Click(433, 300); // hill
-            var list = WaitForScreen(x, s => StandPlay(s) && !Modes(s), Path.Combine(shots, "05-hill-levels.png"));
+            var list = WaitForScreen(x, LevelList, Path.Combine(shots, "05-hill-levels.png"));
             Assert.True(Glows(list, 1) && !Glows(list, 2), "a first launch's Hill list does not preselect level 1");
             x.Click(307, 193); // level 1
             Thread.Sleep(300);
@@ -83,7 +90,8 @@ public sealed partial class LevelRunSmokeTests : IDisposable
             var driving = x.Screenshot(Path.Combine(shots, "06-driving.png"));
             Assert.True(driving.DistinctColours() > 40, "the level looks blank while it is driven");
 
-            var done = CompletedLine().Match(x.WaitForLog("Level hill 1 completed in", 300));
+            string completed = x.WaitForLog("Level hill 1 completed in", 300);
+            var done = CompletedLine().Match(completed);
             Assert.True(done.Success);
             reward = int.Parse(done.Groups["reward"].Value, CultureInfo.InvariantCulture);
             double time = double.Parse(done.Groups["time"].Value, CultureInfo.InvariantCulture);
@@ -91,7 +99,7 @@ public sealed partial class LevelRunSmokeTests : IDisposable
             Assert.Equal(1, x.CountLog("Unlocked"));
 
             // Every ending asks for an ad a second after it; behind it the complete panel waits.
-            int adsBefore = x.CountLog(AdOnScreen);
+            int adsBefore = x.Log.TakeWhile(line => line != completed).Count(line => line.Contains(AdOnScreen, StringComparison.Ordinal));
             CloseInterstitial(x, adsBefore + 1, NextLevel, Path.Combine(shots, "07-level-complete.png"));
 
             int adsInLevel = x.CountLog(AdOnScreen);
@@ -101,13 +109,13 @@ public sealed partial class LevelRunSmokeTests : IDisposable
             int ads = WaitForLogCount(x, AdOnScreen, adsInLevel + 1, 30);
             Thread.Sleep(300);
             x.Screenshot(Path.Combine(shots, "08-menu-interstitial.png"));
-            CloseInterstitial(x, ads, StandPlay, Path.Combine(shots, "09-truck-stand-after-level.png"));
+            CloseInterstitial(x, ads, Stand, Path.Combine(shots, "09-truck-stand-after-level.png"));
 
             // Level 2 is open now: the mode's list preselects it.
             x.Click(640, 579); // play
             WaitForScreen(x, Modes, Path.Combine(shots, "10-modes-after-level.png"));
             x.Click(433, 300); // hill
-            var after = WaitForScreen(x, s => StandPlay(s) && !Modes(s), Path.Combine(shots, "11-hill-levels-after-level.png"));
+            var after = WaitForScreen(x, LevelList, Path.Combine(shots, "11-hill-levels-after-level.png"));
             Assert.True(Glows(after, 2) && !Glows(after, 1), "the Hill list does not preselect the level just unlocked");
             Assert.Equal(0, x.Stop());
         }
