@@ -27,7 +27,7 @@ internal sealed record LevelBenchOptions
         quality level and against a raw raylib program drawing the same scene.
           xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet run -c Release --project bench/Ridgehaul.LevelBench
 
-          --levels LIST       levels to drive, e.g. hill:1,hill:4 (default hill:1,hill:4,offroad:3: snow, night, rain)
+          --levels LIST       levels to drive, e.g. hill:1,offroad:7 (default hill:1,hill:4: snow and night)
           --frames N          measured frames per run (default 1000)
           --warmup N          frames drawn before measuring (default 120)
           --lead-in S         seconds of driving, stepped without drawing, before the warm-up (default 2)
@@ -39,7 +39,7 @@ internal sealed record LevelBenchOptions
           --trace-allocations list measured frames that allocated, and what was allocated
         """;
 
-    public IReadOnlyList<LevelChoice> Levels { get; init; } = [new(false, 1), new(false, 4), new(true, 3)];
+    public IReadOnlyList<LevelChoice> Levels { get; init; } = [new(false, 1), new(false, 4)];
     public int Frames { get; init; } = 1000;
     public int Warmup { get; init; } = 120;
     public double LeadInSeconds { get; init; } = 2;

@@ -59,6 +59,10 @@ public sealed partial class LevelManager
         }
     }
 
+    // The waits are the same every time round: made once, not twice a second for the whole level.
+    private static readonly WaitForSeconds FlashStep = new(0.5f);
+    private static readonly WaitForSeconds Gloom = new(15f);
+
     /// <summary>The lightning of the rain: four quick flashes, then 15 s of gloom, again and again, in game time.</summary>
     private IEnumerator RainEffect()
     {
@@ -66,15 +70,15 @@ public sealed partial class LevelManager
         while (true)
         {
             DirectionalLight.Intensity = 1f;
-            yield return new WaitForSeconds(0.5f);
+            yield return FlashStep;
             DirectionalLight.Intensity = 1.5f;
-            yield return new WaitForSeconds(0.5f);
+            yield return FlashStep;
             DirectionalLight.Intensity = 0.5f;
-            yield return new WaitForSeconds(0.5f);
+            yield return FlashStep;
             DirectionalLight.Intensity = 1f;
-            yield return new WaitForSeconds(0.5f);
+            yield return FlashStep;
             DirectionalLight.Intensity = 0.3f;
-            yield return new WaitForSeconds(15f);
+            yield return Gloom;
         }
     }
 }

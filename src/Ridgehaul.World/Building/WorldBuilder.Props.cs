@@ -30,11 +30,14 @@ public static partial class WorldBuilder
             tree.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, p.YawDegrees, 0f));
             tree.Transform.LocalScale = new Vector3(p.Scale);
             var stem = Place("Trunk", trunk, materials.Bark, tree.Transform, isStatic: false);
+            stem.Layer = SceneryLayer;
             stem.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
             var stemRenderer = stem.GetComponent<MeshRenderer>()!;
             stemRenderer.IsDetail = true;
             stemRenderer.DetailGroup = tree.InstanceId;
-            var crown = Place("Crown", crowns[p.Variant % crowns.Length], materials.Leaves, tree.Transform, isStatic: false).GetComponent<MeshRenderer>()!;
+            var crownObject = Place("Crown", crowns[p.Variant % crowns.Length], materials.Leaves, tree.Transform, isStatic: false);
+            crownObject.Layer = SceneryLayer;
+            var crown = crownObject.GetComponent<MeshRenderer>()!;
             crown.IsDetail = true;
             crown.DetailGroup = tree.InstanceId;
             if (played.Contains(at))
@@ -69,6 +72,7 @@ public static partial class WorldBuilder
             // Flattened by the variant, in the visible child only, so the collider's sphere stays round.
             float squash = 0.6f + 0.1f * (p.Variant % 4);
             var body = Place("Stone", shapes[p.Variant % shapes.Length], materials.Rock, rock.Transform, isStatic: true);
+            body.Layer = SceneryLayer;
             body.Transform.LocalScale = new Vector3(1f, squash, 1f);
             if (!played.Contains(at)) continue;
             var sphere = rock.AddComponent<SphereCollider>();

@@ -17,6 +17,12 @@ public static partial class WorldBuilder
     /// <summary>The tag of the trigger volume under every water surface.</summary>
     public const string WaterTag = "Water";
 
+    /// <summary>
+    /// The layer of the trees' and rocks' visible parts: scatter the minimap leaves out, as it shows the
+    /// roads and the ground, and drawing hundreds of trees into it cost more than the rest of the map.
+    /// </summary>
+    public const int SceneryLayer = 8;
+
     /// <summary>Centre-line points per road piece: about 40 m, so the view can leave out the pieces behind it.</summary>
     private const int PointsPerPiece = 20;
 

@@ -75,6 +75,8 @@ public sealed partial class Minimap : Component
         MapCamera.ClearColor = new Color(0.16f, 0.22f, 0.16f);
         MapCamera.TargetTexture = Texture;
         MapCamera.Depth = -10f;
+        // The ground, the roads, water and the vehicles; not the trees and rocks.
+        MapCamera.CullingMask = ~(1 << WorldBuilder.SceneryLayer);
         BuildMarkers();
         BuildFrame();
         Follow();

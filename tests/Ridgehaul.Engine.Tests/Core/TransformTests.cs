@@ -14,6 +14,25 @@ public class TransformTests : IDisposable
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
+    [Theory]
+    [InlineData("Cab", "Cab")]
+    [InlineData("Cab/Door", "Door")]
+    [InlineData("Cab/Door/Handle", "Handle")]
+    [InlineData("Cab/Dor", null)]
+    [InlineData("Door", null)]          // only children, not deeper objects
+    [InlineData("Cab/", null)]          // an empty name matches no child
+    [InlineData("", null)]
+    public void Find_FollowsAPathOfChildNames(string path, string? found)
+    {
+        var truck = new GameObject("Truck");
+        var cab = new GameObject("Cab", truck.Transform);
+        var door = new GameObject("Door", cab.Transform);
+        _ = new GameObject("Handle", door.Transform);
+        _ = new GameObject("Cabin", truck.Transform);
+
+        Assert.Equal(found, truck.Transform.Find(path)?.GameObject.Name);
+    }
+
     [Fact]
     public void ChildWorldPosition_FollowsParentTranslationRotationAndScale()
     {

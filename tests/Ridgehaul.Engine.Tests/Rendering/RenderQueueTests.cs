@@ -113,7 +113,7 @@ public class RenderQueueTests : IDisposable
     {
         var camera = LookingForward();
         var rocks = Enumerable.Range(0, 4).Select(i => Box(new Vector3(i, 0, 10), isStatic: true)).ToList();
-        Box(new Vector3(0, 0, 20)); // dynamic: not in the batch
+        var lamp = Box(new Vector3(0, 0, 20)); // dynamic: not in the batch
 
         var queue = Build(camera);
         var batch = Assert.Single(queue.Solid, b => b.Kind == DrawKind.Static);
@@ -121,6 +121,11 @@ public class RenderQueueTests : IDisposable
         Assert.Single(queue.Solid, b => b.Kind == DrawKind.Single);
         int builds = World.StaticBatches.BuildCount;
 
+        Build(camera);
+        // A moving object switched off and on (a brake light) leaves the merged meshes alone.
+        lamp.GameObject.SetActive(false);
+        Build(camera);
+        lamp.GameObject.SetActive(true);
         Build(camera);
         Assert.Equal(builds, World.StaticBatches.BuildCount);
 

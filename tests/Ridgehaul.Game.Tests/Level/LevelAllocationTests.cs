@@ -16,6 +16,7 @@ public sealed class LevelAllocationTests
     [Theory]
     [InlineData(false, 1)]
     [InlineData(false, 4)]
+    [InlineData(false, 3)]
     public void DrivingALevel_AllocatesNothingPerFrame_AfterTheFirstSeconds(bool offroad, int level)
     {
         using var g = new GameFixture();

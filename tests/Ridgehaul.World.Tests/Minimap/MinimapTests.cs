@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Rendering;
 using Ridgehaul.Engine.UI;
 using EngineCamera = Ridgehaul.Engine.Rendering.Camera;
 
@@ -80,6 +81,30 @@ public class MinimapTests : IDisposable
         Assert.True(_map.MapCamera!.TargetTexture is not null);
         Assert.Equal(0, _view.CullingMask & (1 << World.Minimap.MarkerLayer));
         Assert.NotEqual(0, _map.MapCamera.CullingMask & (1 << World.Minimap.MarkerLayer));
+    }
+
+    [Fact]
+    public void MapCamera_LeavesOutTreesAndRocks_ButDrawsTheGroundAroundThem()
+    {
+        var material = new Material("Plain");
+        MeshRenderer Put(string name, int layer)
+        {
+            var go = new GameObject(name) { Layer = layer };
+            go.Transform.Position = _truck.Position + new Vector3(5, 0, 5);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box(2f);
+            r.Material = material;
+            return r;
+        }
+        var tree = Put("Tree", WorldBuilder.SceneryLayer);
+        var shed = Put("Shed", 0);
+        _engine.Step();
+
+        var world = RenderWorld.Of(_engine.Runtime);
+        var queue = new RenderQueue();
+        queue.Build(world, CameraView.For(_map.MapCamera!, 1f), RenderPass.Color);
+        Assert.DoesNotContain(queue.Solid, b => b.Mesh == tree.Mesh);
+        Assert.Contains(queue.Solid, b => b.Mesh == shed.Mesh);
     }
 
     [Fact]
