@@ -166,7 +166,8 @@ public static partial class GamePlayScene
         coupling.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.3f, 0.3f);
         var point = coupling.AddComponent<TrailerAttachPoint>();
         point.WheelColliders = wheels;
-        point.RootRigidbody = trailer.Rigidbody!;
+        // The controller finds its body when it is created, after the scene is built: take it from the object.
+        point.RootRigidbody = root.GetComponent<Rigidbody>()!;
         point.AttachingJoint = joint;
         point.TrailerController = trailer;
         point.Kingpin = settings.KingpinPosition;
