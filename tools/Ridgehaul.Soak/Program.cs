@@ -89,9 +89,11 @@ try
             invalidStores++;
             Console.Error.WriteLine($"Run {run + 1}: the settings file would not load whole: {why}");
         }
+        // Measured after a collection that also gives back the memory the heap keeps spare, so what is
+        // compared is what the runs hold, not how much room the collector happened to keep.
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         heap[run] = GC.GetTotalMemory(false) / 1e6;
         resident[run] = Environment.WorkingSet / 1e6;
         if ((run + 1) % 50 == 0 || run + 1 == runs)
