@@ -5,5 +5,7 @@
 #   tools/soak.sh [--runs N (default 1000)] [--seed S (default 1)] [--data-dir DIR]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build -c Release tools/Ridgehaul.Soak -v quiet -nologo >/dev/null
+log=$(mktemp)
+if ! dotnet build -c Release tools/Ridgehaul.Soak -v quiet -nologo >"$log" 2>&1; then cat "$log"; rm -f "$log"; exit 1; fi
+rm -f "$log"
 exec dotnet tools/Ridgehaul.Soak/bin/Release/net10.0/ridgehaul-soak.dll "$@"

@@ -126,6 +126,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"working set {residentFirst:0} → {residentLast:0} MB ({residentGrowth:+0.0;-0.0} %): {(passed ? "passed" : "FAILED")}"));
 foreach (var message in errors.First) Console.WriteLine($"  error: {message}");
 if (ownFolder && passed) Directory.Delete(dataDir, recursive: true);
+else if (!passed) Console.WriteLine($"The settings and the data folder are kept in {dataDir}");
 return passed ? 0 : 1;
 
 static Runtime Start(SettingsStore store, int seed)
