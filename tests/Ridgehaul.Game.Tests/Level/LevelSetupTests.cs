@@ -142,4 +142,28 @@ public sealed class LevelSetupTests
         Assert.True(LevelRig.Manager.Trucks[2].ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    /// <summary>
+    /// In a level the coupling point is wired while the scene is built, before the trailer's controller
+    /// finds its body; coupling must still settle the trailer on that body (the settling came 1.5 s after
+    /// coupling, and failed on a missing body).
+    /// </summary>
+    [Fact]
+    public void TrailerLevel_CouplingSettlesTheTrailer_WithoutAnError()
+    {
+        using var g = new GameFixture();
+        Ridgehaul.Game.Ads.AdNetworkDriver.Install(g.Runtime, Ridgehaul.Ads.AdNetworkConfig.Fixed(fillRate: 0, latency: 0.3));
+        Ridgehaul.Game.Scenes.GameScenes.Register(g.Runtime);
+        Ridgehaul.Game.Scenes.GameScenes.PlayDirectly(g.Runtime, offroad: false, level: 3, truck: 1);
+        g.Boot(Ridgehaul.Game.Scenes.GameScenes.PlayBoot);
+        g.StepUntil(() => TrailerAttachPoint.Instance.IsAlive(), 600);
+        g.Step(5);
+        var point = TrailerAttachPoint.Instance!;
+        Assert.Same(point.TrailerController.Rigidbody, point.RootRigidbody);
+
+        point.AttachTrailer();
+        g.StepSeconds(2);
+
+        Assert.Empty(g.LogSink.MessagesAt(Ridgehaul.Engine.Diagnostics.LogLevel.Error));
+    }
 }
