@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
 
-// The benchmark's raw raylib reference draws with the renderer's own programs and uploaded meshes.
+// The benchmarks' raw raylib references draw with the renderer's own programs and uploaded meshes.
 [assembly: InternalsVisibleTo("Ridgehaul.Bench")]
+[assembly: InternalsVisibleTo("Ridgehaul.LevelBench")]

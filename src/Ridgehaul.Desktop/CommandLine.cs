@@ -74,6 +74,9 @@ public sealed record CommandLine
     /// <summary>The --ads text as given, so a recording can repeat it exactly.</summary>
     public string? AdsText { get; init; }
 
+    /// <summary>--autopilot: the autopilot plays every level the run enters; menus are left to the player.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>The answer to give the first launch's consent panel through its own button; null: wait for the player.</summary>
     public ConsentAnswer? Consent { get; init; }
 
@@ -116,6 +119,7 @@ public sealed record CommandLine
           --report FILE         with --autoplay: also write the results to FILE as JSON
           --truck N             the truck for --play and --autoplay, 1 to 4 (default 1)
           --trace-drive         log where the walker or the truck is against the level, ten times a second
+          --autopilot           let the autopilot play every level entered in this run (menus stay yours)
           --check-levels        load all thirty level files against their maps, name every problem, and quit
           --record FILE         write every frame's input (keys, pointer, pad, window size, frame time) to FILE
           --replay FILE         play a --record file back, in a window or headless, on its recorded frame times;
@@ -317,6 +321,9 @@ public sealed record CommandLine
                     break;
                 case "--debug-overlay":
                     o = o with { DebugOverlay = true };
+                    break;
+                case "--autopilot":
+                    o = o with { Autopilot = true };
                     break;
                 default:
                     return (null, $"Unknown option {Quote(arg)}");

@@ -222,8 +222,9 @@ public static class Program
                 {
                     runtime.AddSystem(new ConsentAutoAnswer(answer == ConsentAnswer.Personalised ? AdConsent.ShowRelevant : AdConsent.ShowIrrelevant));
                 }
-                // Replay first, recorder last: a recording of a replay holds what the replay played.
+                // Replay first, then an autopilot asked for, recorder last: a recording holds what was played.
                 if (replayer is not null) runtime.AddSystem(replayer);
+                if (options.Autopilot && pilot is null) runtime.AddSystem(new Ridgehaul.Game.Autopilot.LevelAutopilot(runtime));
                 var recorder = recording is null ? null : runtime.AddSystem(new InputRecorder(recording));
                 runtime.Boot(first);
 

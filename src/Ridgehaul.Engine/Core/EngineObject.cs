@@ -9,6 +9,8 @@ namespace Ridgehaul.Engine;
 public abstract class EngineObject
 {
     private static int _nextId;
+    private bool _destroyed;
+    private bool _destroying;
 
     protected EngineObject(string name)
     {
@@ -21,10 +23,26 @@ public abstract class EngineObject
     public int InstanceId { get; }
 
     /// <summary>True once the end-of-frame destruction has run for this object.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            HierarchyVersion.Bump();
+        }
+    }
 
     /// <summary>True from the call to Destroy on: the object gets no further callbacks.</summary>
-    public bool IsDestroying { get; internal set; }
+    public bool IsDestroying
+    {
+        get => _destroying;
+        internal set
+        {
+            _destroying = value;
+            HierarchyVersion.Bump();
+        }
+    }
 
     /// <summary>Destroys at the end of the current frame (or after <paramref name="delaySeconds"/> of game time).</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)

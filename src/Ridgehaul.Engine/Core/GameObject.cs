@@ -51,6 +51,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         bool was = _activeInHierarchy;
         _activeSelf = value;
+        HierarchyVersion.Bump();
         OnHierarchyChanged(was);
     }
 
@@ -143,12 +144,17 @@ public sealed class GameObject : EngineObject
         foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        HierarchyVersion.Bump();
+    }
 
     internal void MoveToScene(Scene scene)
     {
         if (Scene == scene) return;
         Scene = scene;
+        HierarchyVersion.Bump();
         foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
     }
 
@@ -158,7 +164,8 @@ public sealed class GameObject : EngineObject
         if (now == wasActiveInHierarchy && now == _activeInHierarchy)
         {
             // Still refresh children whose own state may differ (e.g. after a reparent).
-            foreach (var child in Transform.Children) child.GameObject.OnHierarchyChanged(child.GameObject._activeInHierarchy);
+            var children = Transform.Children;
+            for (int i = 0; i < children.Count; i++) children[i].GameObject.OnHierarchyChanged(children[i].GameObject._activeInHierarchy);
             return;
         }
         if (now) Activate();
@@ -186,9 +193,11 @@ public sealed class GameObject : EngineObject
     {
         go._activeInHierarchy = true;
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        // By index: lamps and prompts are switched on and off while driving, and this must not allocate.
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var c = child.GameObject;
+            var c = children[i].GameObject;
             if (!c._activeInHierarchy && c.ComputeActiveInHierarchy()) MarkActive(c, into);
         }
     }
@@ -207,11 +216,15 @@ public sealed class GameObject : EngineObject
     private void Deactivate()
     {
         _activeInHierarchy = false;
-        foreach (var child in Transform.Children.ToArray())
+        // A copy of the children, as a callback may move them; from the pool, not a new array each time.
+        var children = RentList();
+        var list = Transform.Children;
+        for (int i = 0; i < list.Count; i++) children.Add(list[i].GameObject);
+        foreach (var go in children)
         {
-            var go = child.GameObject;
             if (go._activeInHierarchy) go.Deactivate();
         }
+        ReturnList(children);
         Runtime.OnObjectDeactivated(this);
     }
 
@@ -220,6 +233,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed {this}");
         component.Bind(this);
         _components.Add(component);
+        HierarchyVersion.Bump();
         Runtime.OnComponentAdded(component);
     }
 }

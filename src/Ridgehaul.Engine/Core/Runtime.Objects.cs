@@ -39,7 +39,8 @@ public sealed partial class Runtime
 
     internal void OnObjectDeactivated(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = SnapshotComponents(obj);
+        foreach (var c in components)
         {
             if (c.IsEnabledNotified)
             {
@@ -47,6 +48,7 @@ public sealed partial class Runtime
                 Call(c, Callback.OnDisable);
             }
         }
+        ReleaseSnapshot(components);
         // Like timed sequences everywhere in the game: an inactive object runs none.
         Coroutines.StopAllOn(obj);
     }
@@ -69,12 +71,32 @@ public sealed partial class Runtime
 
     private void CreateComponentsOf(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = SnapshotComponents(obj);
+        foreach (var c in components)
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroying) return;
+            if (!obj.ActiveInHierarchy || obj.IsDestroying) break;
             if (!c.IsAwake) Create(c);
             else OnComponentEnabledChanged(c);
         }
+        ReleaseSnapshot(components);
+    }
+
+    // Callbacks may add or remove components while an object's are being called, so the calls go over a
+    // copy. Objects are switched on and off every few frames while driving (brake lights, prompts), so the
+    // copies come from a pool; activations nest, hence a stack of lists.
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+
+    private List<Component> SnapshotComponents(GameObject obj)
+    {
+        var list = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+        list.AddRange(obj.Components);
+        return list;
+    }
+
+    private void ReleaseSnapshot(List<Component> list)
+    {
+        list.Clear();
+        _componentSnapshots.Push(list);
     }
 
     private void Create(Component c)
@@ -222,18 +244,38 @@ public sealed partial class Runtime
         return list;
     }
 
+    /// <summary>
+    /// The first active component of type <typeparamref name="T"/> in hierarchy order. The game asks for
+    /// the same few level objects every frame, so the answer (found or not) is kept until anything a search
+    /// could see has changed; the walk itself allocates nothing.
+    /// </summary>
     internal T? FindObjectOfType<T>() where T : class
     {
+        int version = HierarchyVersion.Value;
+        if (_foundByType.TryGetValue(typeof(T), out var kept) && kept.Version == version) return (T?)kept.Found;
+        T? found = null;
         foreach (var scene in Scenes.Loaded)
         {
-            foreach (var o in scene.AllObjects())
-            {
-                if (!o.ActiveInHierarchy || o.IsDestroying) continue;
-                foreach (var c in o.Components)
-                {
-                    if (c is T t && !c.IsDestroying) return t;
-                }
-            }
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count && found is null; i++) found = FindIn<T>(roots[i]);
+            if (found is not null) break;
+        }
+        _foundByType[typeof(T)] = (version, found);
+        return found;
+    }
+
+    private static T? FindIn<T>(GameObject o) where T : class
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroying) return null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroying) return t;
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindIn<T>(children[i].GameObject) is { } t) return t;
         }
         return null;
     }

@@ -20,6 +20,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<EngineObject> _dueDestroys = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly Dictionary<Type, (int Version, object? Found)> _foundByType = new();
     private double _fixedAccumulator;
     private int _buildDepth;
     private bool _disposed;

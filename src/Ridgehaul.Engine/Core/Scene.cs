@@ -21,9 +21,14 @@ public sealed class Scene
     internal void AddRoot(GameObject obj)
     {
         if (!_roots.Contains(obj)) _roots.Add(obj);
+        HierarchyVersion.Bump();
     }
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        _roots.Remove(obj);
+        HierarchyVersion.Bump();
+    }
 
     internal int IndexOfRoot(GameObject obj) => _roots.IndexOf(obj);
 

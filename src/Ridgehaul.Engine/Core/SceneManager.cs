@@ -72,6 +72,7 @@ public sealed class SceneManager
 
         var scene = new Scene(name);
         Active = scene;
+        HierarchyVersion.Bump();
         Diagnostics.Log.Info($"Loading scene \"{name}\"");
         _runtime.BeginBuild();
         try

@@ -116,6 +116,7 @@ public sealed class Transform
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        HierarchyVersion.Bump();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -125,18 +126,23 @@ public sealed class Transform
     /// <summary>A direct child by name, or a path of names separated by '/'. Inactive children count.</summary>
     public Transform? Find(string path)
     {
+        // Segment by segment over the path's characters: components look children up every frame, so no split.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part && !child.GameObject.IsDestroyed) { next = child; break; }
+                if (!child.GameObject.IsDestroyed && part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)
@@ -186,6 +192,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
+        HierarchyVersion.Bump();
         if (Parent is not null) Parent._children.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
 
@@ -228,6 +235,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
+        HierarchyVersion.Bump();
         Parent = null;
     }
 

@@ -23,6 +23,7 @@ public enum InputAction
     Hazards,
     GearUp,
     GearDown,
+    SteeringMode,
 
     // Menus and pause.
     Pause,

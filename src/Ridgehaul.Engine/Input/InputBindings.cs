@@ -19,6 +19,7 @@ namespace Ridgehaul.Engine.Input;
 /// Hazards          X                       d-pad down
 /// GearUp           Left Shift              d-pad right
 /// GearDown         Left Ctrl               d-pad left
+/// SteeringMode     K (arrows or wheel)     right stick click
 /// Pause            Esc, P                  Start
 /// Back             Esc, Backspace          B
 /// Submit           Enter                   A
@@ -55,6 +56,7 @@ public sealed class InputBindings
         Bind(InputAction.Hazards, [new(Key.X)], [GamepadButton.DPadDown]);
         Bind(InputAction.GearUp, [new(Key.LeftShift)], [GamepadButton.DPadRight]);
         Bind(InputAction.GearDown, [new(Key.LeftControl)], [GamepadButton.DPadLeft]);
+        Bind(InputAction.SteeringMode, [new(Key.K)], [GamepadButton.RightStick]);
         Bind(InputAction.Pause, [new(Key.Escape), new(Key.P)], [GamepadButton.Start]);
         Bind(InputAction.Back, [new(Key.Escape), new(Key.Backspace)], [GamepadButton.East]);
         Bind(InputAction.Submit, [new(Key.Enter)], [GamepadButton.South]);

@@ -34,13 +34,22 @@ public sealed class DrawBatch
     /// <summary>Squared distance from the camera to the nearest member, for sorting.</summary>
     public float SortDistance { get; internal set; }
 
-    /// <summary>The frame of the queue that last used it, so idle batches can be dropped.</summary>
-    internal int LastUsed { get; set; }
+    /// <summary>How many renderers the queue last counted for this batch; none, and the batch is dropped.</summary>
+    internal int Expected { get; set; }
+
+    /// <summary>The queue's build count when the batch last lost its renderers, or −1 while it has some.</summary>
+    internal int IdleSince { get; set; } = -1;
 
     internal void Clear()
     {
         Count = 0;
         SortDistance = float.MaxValue;
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> transforms now, so filling the batch later allocates nothing.</summary>
+    internal void Reserve(int count)
+    {
+        if (count > _transforms.Length) Array.Resize(ref _transforms, Math.Max(count, _transforms.Length * 2));
     }
 
     internal void Add(in Matrix4x4 transform, float distanceSquared)

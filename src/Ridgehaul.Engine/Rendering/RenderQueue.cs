@@ -28,7 +28,8 @@ public sealed class RenderQueue
     private readonly List<DrawBatch> _transparentPool = new();
     private readonly List<DrawBatch> _staticDraws = new();
     private int _staticBuild = -1;
-    private int _frame;
+    private int _preparedMembership = -1;
+    private int _builds;
 
     public List<TerrainDraw> Terrain { get; } = new();
 
@@ -44,7 +45,6 @@ public sealed class RenderQueue
 
     public void Build(RenderWorld world, in CameraView view, RenderPass pass)
     {
-        _frame++;
         Terrain.Clear();
         Solid.Clear();
         Transparent.Clear();
@@ -54,8 +54,15 @@ public sealed class RenderQueue
         var eye = view.Position;
         float density = world.Quality.Current.VegetationDensity;
         bool shadowPass = pass == RenderPass.Shadow;
+        _builds++;
+        if (world.MembershipVersion != _preparedMembership) PrepareGroups(world, shadowPass);
+        else if ((_builds & 511) == 0) DropIdleGroups();
 
         var terrains = world.Terrains;
+        // Room for every chunk at once, so a view that sees more of them than ever before allocates nothing.
+        int chunkCount = 0;
+        for (int t = 0; t < terrains.Count; t++) chunkCount += terrains[t].Chunks.Count;
+        Terrain.EnsureCapacity(chunkCount);
         for (int t = 0; t < terrains.Count; t++)
         {
             var terrain = terrains[t];
@@ -75,6 +82,7 @@ public sealed class RenderQueue
         }
         Terrain.Sort(NearestFirst);
 
+        Solid.EnsureCapacity(_groupList.Count + world.StaticBatches.Batches.Count + 8);
         AddStaticBatches(world, view, shadowPass, density);
 
         foreach (var g in _groupList) g.Clear();
@@ -111,12 +119,10 @@ public sealed class RenderQueue
         {
             if (g.Count == 0) continue;
             g.Kind = g.Count > 1 ? DrawKind.Instanced : DrawKind.Single;
-            g.LastUsed = _frame;
             Solid.Add(g);
         }
         Solid.Sort(SolidOrder);
         Transparent.Sort(BackToFront);
-        if ((_frame & 511) == 0) DropIdleGroups();
     }
 
     private void AddStaticBatches(RenderWorld world, in CameraView view, bool shadowPass, float density)
@@ -161,18 +167,69 @@ public sealed class RenderQueue
         return batch;
     }
 
-    /// <summary>Forgets groups unused for a while, so meshes of unloaded scenes are not kept alive.</summary>
+    /// <summary>
+    /// When renderers have come or gone: a batch for every mesh and material drawn, with room for all its
+    /// renderers, and a transparent batch for each transparent one, so an object coming into view for the
+    /// first time while driving allocates nothing. Batches no renderer uses any more are dropped, so the
+    /// meshes of an unloaded scene are not kept alive — after a while, as lamps and prompts switched off
+    /// come back on.
+    /// </summary>
+    private void PrepareGroups(RenderWorld world, bool shadowPass)
+    {
+        _preparedMembership = world.MembershipVersion;
+        foreach (var g in _groupList) g.Expected = 0;
+        int transparent = 0;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDrawable || StaticBatcher.IsBatchable(r)) continue;
+            var material = r.Material!;
+            if (material.Transparent)
+            {
+                if (!shadowPass && transparent++ == _transparentPool.Count) _transparentPool.Add(new DrawBatch(r.Mesh!, material, r.ReceiveShadows));
+                continue;
+            }
+            if (shadowPass && !r.CastShadows) continue;
+            var key = (r.Mesh!, material, !shadowPass && r.ReceiveShadows);
+            if (!_groups.TryGetValue(key, out var group))
+            {
+                group = new DrawBatch(key.Item1, material, key.Item3);
+                _groups[key] = group;
+                _groupList.Add(group);
+            }
+            group.Expected++;
+        }
+        foreach (var g in _groupList)
+        {
+            if (g.Expected > 0)
+            {
+                g.IdleSince = -1;
+                g.Reserve(g.Expected);
+            }
+            else if (g.IdleSince < 0)
+            {
+                g.IdleSince = _builds;
+            }
+        }
+        DropIdleGroups();
+        Transparent.EnsureCapacity(_transparentPool.Count);
+    }
+
     private void DropIdleGroups()
     {
         int kept = 0;
         for (int i = 0; i < _groupList.Count; i++)
         {
-            if (_frame - _groupList[i].LastUsed <= 300) _groupList[kept++] = _groupList[i];
+            var g = _groupList[i];
+            if (g.IdleSince >= 0 && _builds - g.IdleSince > 600)
+            {
+                _groups.Remove((g.Mesh, g.Material, g.ReceiveShadows));
+                continue;
+            }
+            _groupList[kept++] = g;
         }
-        if (kept == _groupList.Count) return;
         _groupList.RemoveRange(kept, _groupList.Count - kept);
-        _groups.Clear();
-        foreach (var g in _groupList) _groups[(g.Mesh, g.Material, g.ReceiveShadows)] = g;
     }
 
     private static bool OnLayer(int layer, int mask) => (mask & (1 << (layer & 31))) != 0;

@@ -52,6 +52,12 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Bumped whenever a renderer joins or leaves.</summary>
     public int MembershipVersion { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever a static renderer joins or leaves: only then are the static batches merged again,
+    /// not each time a lamp or a prompt on a moving object is switched on or off.
+    /// </summary>
+    public int StaticMembershipVersion { get; private set; }
+
     internal StaticBatcher StaticBatches { get; }
 
     /// <summary>The merged static meshes as of the last frame drawn (made again when a static renderer changes).</summary>
@@ -178,6 +184,7 @@ public sealed class RenderWorld : EngineSystem
         renderer.RegistryIndex = _renderers.Count;
         _renderers.Add(renderer);
         MembershipVersion++;
+        if (renderer.IsStatic) StaticMembershipVersion++;
     }
 
     internal void Remove(MeshRenderer renderer)
@@ -192,6 +199,8 @@ public sealed class RenderWorld : EngineSystem
         _renderers.RemoveAt(last);
         renderer.RegistryIndex = -1;
         MembershipVersion++;
+        // One merged earlier may have stopped being static since; it still leaves a batch behind.
+        if (renderer.IsStatic || renderer.BatchedStamp.Change != -1) StaticMembershipVersion++;
     }
 
     public override void Shutdown()

@@ -26,7 +26,7 @@ internal sealed class StaticBatcher
 
     public void Update(RenderWorld world, float vegetationDensity)
     {
-        if (!_dirty && world.MembershipVersion == _builtMembership && vegetationDensity == _builtDensity && !AnyMemberChanged(world)) return;
+        if (!_dirty && world.StaticMembershipVersion == _builtMembership && vegetationDensity == _builtDensity && !AnyMemberChanged(world)) return;
         Rebuild(world, vegetationDensity);
     }
 
@@ -98,7 +98,7 @@ internal sealed class StaticBatcher
             }
             if (inBuilder > 0) Flush(builder, material, layer, cast, receive, cx, cz, inBuilder);
         }
-        _builtMembership = world.MembershipVersion;
+        _builtMembership = world.StaticMembershipVersion;
         _builtDensity = density;
         _dirty = false;
         BuildCount++;

@@ -17,7 +17,8 @@ public sealed partial class UiSystem : EngineSystem
     private readonly List<Selectable> _selectables = new();
     private readonly List<BackButton> _backButtons = new();
     private readonly List<BoxCollider2D> _colliders = new();
-    private readonly CanvasOrder _canvasOrder = new();
+    // Sorting through an IComparer makes a new delegate of its Compare on every sort; a stored one does not.
+    private readonly Comparison<Canvas> _canvasOrder = new CanvasOrder().Compare;
     private UiStyle _style = UiStyle.Default;
 
     // Set when a handler ran since the last layout pass: what it changed is picked up before the next step.

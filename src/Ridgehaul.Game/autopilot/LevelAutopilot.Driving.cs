@@ -27,6 +27,8 @@ public sealed partial class LevelAutopilot
         _along = 0f;
         _stuckSince = double.NaN;
         _backingUntil = double.NaN;
+        _offset = 0f;
+        _stonesSince = double.NaN;
     }
 
     private void Drive(Ridgehaul.Game.Level.GamePlay truck, PlayUI ui)
@@ -73,10 +75,13 @@ public sealed partial class LevelAutopilot
         else
         {
             float lookahead = 7f + 0.9f * MathF.Max(speed, 0f);
-            var (ahead, _) = route.At(_along + lookahead);
+            var (slideLimit, wantOffset) = Landslide(route, _along, speed);
+            _offset = MathUtil.MoveTowards(_offset, wantOffset, 1.5f * (float)_runtime.Clock.FrameDeltaTime);
+            var (ahead, _) = route.Place(_along + lookahead, _offset);
             steer = SteerTowards(vehicle, new Vector2(ahead.X, ahead.Z));
             float target = (level.IsOffroad ? OffroadSpeed : HillSpeed) * BendFactor(route, _along);
             target = MathF.Min(target, GateLimit(level, _along));
+            target = MathF.Min(target, slideLimit);
             (throttle, brake) = SpeedControl(speed, target);
         }
 
@@ -155,9 +160,9 @@ public sealed partial class LevelAutopilot
     private static float GateLimit(LevelDefinition level, float along)
     {
         float limit = float.PositiveInfinity;
-        foreach (var gate in level.Gates)
+        for (int i = 0; i < level.Gates.Count; i++)
         {
-            float ahead = gate.At - along;
+            float ahead = level.Gates[i].At - along;
             if (ahead is > -6f and < 22f) limit = MathF.Min(limit, 3.2f);
         }
         return limit;
@@ -181,7 +186,7 @@ public sealed partial class LevelAutopilot
         var (centre, _) = _level!.Route.At(_along);
         float off = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(centre.X, centre.Z));
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Autopilot trace: t {now:0.0} {_phase} along {_along:0.0} off {off:0.0} speed {vehicle.ForwardSpeed:0.0} gear {vehicle.CurrentGear} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) cargo lost {_cargo.Lost}"));
+            $"Autopilot trace: t {now:0.0} {_phase} along {_along:0.0} off {off:0.0} line {_offset:0.0} speed {vehicle.ForwardSpeed:0.0} gear {vehicle.CurrentGear} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) cargo lost {_cargo.Lost}"));
     }
 
     private void Pad(float steer, float throttle, float brake, bool handbrake)

@@ -21,10 +21,12 @@ public sealed partial class LevelAutopilot : EngineSystem
 {
     private readonly Runtime _runtime;
     private GamePlayWiring? _level;
+    private FirstPerson? _walker;
     private Phase _phase = Phase.Waiting;
     private double _phaseSince;
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _heldLastFrame = new();
+    private bool _wasInLevel;
 
     public LevelAutopilot(Runtime runtime) => _runtime = runtime;
 
@@ -76,11 +78,24 @@ public sealed partial class LevelAutopilot : EngineSystem
         if (!_level.IsAlive())
         {
             _level = EngineObject.FindObjectOfType<GamePlayWiring>();
+            _walker = null;
             _phase = Phase.Waiting;
             ResetDriving();
         }
         if (Result is null) GiveUpWhenStuck();
-        if (_level is not null && PlayUI.Instance is { } ui && ui.IsActiveAndEnabled)
+        if (_level is null)
+        {
+            // Outside a level the keys and the pad are the player's: let go of what was held, once, and stand aside.
+            if (_wasInLevel)
+            {
+                ReleasePad(input);
+                ApplyKeys(input);
+                _wasInLevel = false;
+            }
+            return;
+        }
+        _wasInLevel = true;
+        if (PlayUI.Instance is { } ui && ui.IsActiveAndEnabled)
         {
             if (ui.EndCause is not null) Finish(ui);
             else if (MobileAds.IsInitialized && MobileAds.Network.IsFullScreenAdShowing) CloseAd();
@@ -92,7 +107,10 @@ public sealed partial class LevelAutopilot : EngineSystem
 
     private void Play(PlayUI ui)
     {
-        var walker = EngineObject.FindObjectOfType<FirstPerson>();
+        // The walker stays the same object for the whole level (inactive while in the truck); found once,
+        // not searched for among the level's thousands of objects every frame.
+        if (!_walker.IsAlive()) _walker = EngineObject.FindObjectOfType<FirstPerson>();
+        var walker = _walker;
         var truck = Ridgehaul.Game.Level.GamePlay.Instance;
         if (truck is null) return;
         switch (_phase)
@@ -215,17 +233,41 @@ public sealed partial class LevelAutopilot : EngineSystem
         var door = truck.Transform.Find("EntryVolume")?.Position ?? truck.Transform.Position;
         var controller = walker.GetComponent<World.FirstPersonController>();
         float yaw = (controller?.Yaw ?? 0f) * MathF.PI / 180f;
-        var to = door - walker.Transform.Position;
+        var goal = AroundTheTruck(truck, walker.Transform.Position, door);
+        var to = goal - walker.Transform.Position;
         var flat = new Vector2(to.X, to.Z);
         if (flat.LengthSquared() < 0.04f) return;
         flat = Vector2.Normalize(flat);
         // The walk keys move relative to the view: forward along the heading, right across it.
         float forward = flat.X * MathF.Sin(yaw) + flat.Y * MathF.Cos(yaw);
         float right = flat.X * MathF.Cos(yaw) - flat.Y * MathF.Sin(yaw);
+        if (Trace && _runtime.Clock.ScaledTime - _tracedAt >= 1.0)
+        {
+            _tracedAt = _runtime.Clock.ScaledTime;
+            Log.Info(FormattableString.Invariant($"Autopilot trace: walking at {walker.Transform.Position} ({truck.Transform.InverseTransformPoint(walker.Transform.Position)} by the truck), to {goal}, the door at {door}, truck at {truck.Transform.Position}"));
+        }
+        if (new Vector2(door.X - walker.Transform.Position.X, door.Z - walker.Transform.Position.Z).Length() > 4f) Hold(Key.LeftShift);
         if (forward > 0.38f) Hold(Key.W);
         else if (forward < -0.38f) Hold(Key.S);
         if (right > 0.38f) Hold(Key.D);
         else if (right < -0.38f) Hold(Key.A);
+    }
+
+    // The door is on the cab's left: from behind, in front or on the right, walk round the truck's
+    // corners to its left side first instead of pressing against the body.
+    private static Vector3 AroundTheTruck(Ridgehaul.Game.Level.GamePlay truck, Vector3 walker, Vector3 door)
+    {
+        var settings = truck.Vehicle.Settings;
+        if (settings is null) return door;
+        float front = settings.Axles[0].Z + 2.3f, rear = settings.Axles[^1].Z - 2.6f;
+        const float side = 1.45f, clear = 3.2f;
+        var t = truck.Transform;
+        var local = t.InverseTransformPoint(walker);
+        if (local.X <= -side) return door;
+        Vector3 waypoint;
+        if (local.Z > front || local.Z < rear) waypoint = new Vector3(-clear, 0f, local.Z);
+        else waypoint = new Vector3(local.X, 0f, local.Z - rear < front - local.Z ? rear - 1.5f : front + 1.5f);
+        return t.TransformPoint(waypoint);
     }
 
     private void Hold(Key key) => _held.Add(key);
@@ -250,5 +292,5 @@ public sealed partial class LevelAutopilot : EngineSystem
 
     private static bool IsTapKey(Key key) => key is Key.F or Key.E or Key.Digit1 or Key.Escape;
 
-    private static readonly Key[] ManagedKeys = [Key.W, Key.A, Key.S, Key.D, Key.F, Key.E, Key.Digit1, Key.Escape, Key.Space];
+    private static readonly Key[] ManagedKeys = [Key.W, Key.A, Key.S, Key.D, Key.F, Key.E, Key.Digit1, Key.Escape, Key.Space, Key.LeftShift];
 }

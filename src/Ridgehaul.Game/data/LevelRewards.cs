@@ -1,18 +1,28 @@
+using Ridgehaul.Game.Level;
+
 namespace Ridgehaul.Game.Data;
 
 /// <summary>
-/// The cash each level pays when it is completed, by mode and level number (1 to 15). Later levels pay
-/// more; a few completions buy the second truck.
+/// The cash each level pays when it is completed, by mode and level number (1 to 15), as the menu shows
+/// it. The level's own file says what a completion pays; the menu reads the same number, so the list can
+/// never promise more than the level pays. Each mode's files are read once per run, on first use.
 /// </summary>
 public static class LevelRewards
 {
-    private static readonly int[] Hill = [500, 550, 600, 650, 750, 700, 850, 800, 900, 1000, 900, 950, 1100, 1150, 1250];
-    private static readonly int[] Offroad = [600, 700, 650, 700, 750, 800, 750, 900, 800, 900, 950, 1050, 1100, 1200, 1300];
+    private static readonly Lazy<int[]> Hill = new(() => Read(offroad: false));
+    private static readonly Lazy<int[]> Offroad = new(() => Read(offroad: true));
 
-    /// <summary>The reward of level <paramref name="level"/> of a mode, or 0 for a number outside 1 to 15.</summary>
+    /// <summary>The reward of level <paramref name="level"/> of a mode; 0 for a number outside 1 to 15 or a file that cannot be used (logged once).</summary>
     public static int For(bool offroad, int level)
     {
-        var table = offroad ? Offroad : Hill;
-        return level >= 1 && level <= table.Length ? table[level - 1] : 0;
+        if (level is < 1 or > LevelFiles.LevelsPerMode) return 0;
+        return (offroad ? Offroad : Hill).Value[level - 1];
+    }
+
+    private static int[] Read(bool offroad)
+    {
+        var rewards = new int[LevelFiles.LevelsPerMode];
+        for (int n = 1; n <= rewards.Length; n++) rewards[n - 1] = LevelFiles.Load(offroad, n).Level?.Reward ?? 0;
+        return rewards;
     }
 }

@@ -110,17 +110,22 @@ public sealed partial class PlayUI : Component
         }
     }
 
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     /// <summary>The countdown, in game time: it holds while the time scale is 0.</summary>
     private IEnumerator TimeStart()
     {
         time = PlayedLevel.TimeSeconds;
+        // Every label the countdown will show, made now rather than one each second while driving.
+        var labels = new string[Math.Max(time, 0) + 1];
+        for (int t = 0; t < labels.Length; t++) labels[t] = FormatTime(t / 60, t % 60);
         while (true)
         {
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             time--;
             min = (int)MathF.Floor(time / 60f);
             sec = time - min * 60;
-            TimeLeft.Value = FormatTime(min, sec);
+            TimeLeft.Value = time >= 0 && time < labels.Length ? labels[time] : FormatTime(min, sec);
             if (time == 0 && !GameManager.Instance!.IsGameEnded)
             {
                 var gm = GameManager.Instance!;

@@ -51,6 +51,9 @@ public sealed class GamePlay : Component
     protected override void Start()
     {
         Vehicle.SemiAutomaticGearbox = true;
+        // Parked on its brake: a truck standing on a slope must not roll away before the player gets in.
+        // The driver's own handbrake takes over once the truck's input is on.
+        Vehicle.HandbrakeInput = true;
         SetEngineSoundVolume();
         float far = LevelManager.StoredCameraFar();
         DriverCamera.GetComponent<Camera>()!.FarClipPlane = far;

@@ -9,7 +9,7 @@ namespace Ridgehaul.Game.Scenes;
 /// <summary>
 /// The level's interface as the player sees it, in the canvas's 1920×1080 units: the countdown and pause
 /// top left, the truck's buttons down the left edge above the steering (shown once in the truck), the
-/// engine button right of centre with the first level's hint, and the pop-ups: cargo choice, loading,
+/// engine button at the foot of that column with the first level's hint beside it, and the pop-ups: cargo choice, loading,
 /// trailer help, pause menu, the three endings and the ad cover. Every button also has its key.
 /// The centre column stays within 1440 units, so a 4:3 window keeps it whole.
 /// </summary>
@@ -100,14 +100,15 @@ public static partial class GamePlayHud
         ui.HeadlightsOff = Glyph(lights, "HeadlightsOff", "LIGHTS", Glow);
         ui.HeadlightsOff.SetActive(false);
 
-        var steer = IconButton(drive, "SteeringModeButton", "", InputAction.Count).Place(UiAnchor.TopLeft, 36, -448, 132, 110);
+        var steer = IconButton(drive, "SteeringModeButton", "", InputAction.SteeringMode).Place(UiAnchor.TopLeft, 36, -448, 132, 110);
         steer.OnClick.AddListener(ui.SwitchBtweenArrowSteer);
         ui.Arrow = Glyph(steer, "Arrow", "◀ ▶", UiTheme.Text);
         ui.Steer = Glyph(steer, "Steer", "WHEEL", UiTheme.Text);
         ui.Steer.SetActive(false);
 
-        // The engine: the one button every level starts with, big and to the right of centre.
-        var engine = UiFactory.Button(drive, "EngineButton", "", Chip, Color.White).Place(UiAnchor.Bottom, 430, 420, 220, 110);
+        // The engine: the one button every level starts with, big, at the foot of the column of truck
+        // buttons, above the steering; the dials and pedals keep the right side in the mouse's layout.
+        var engine = UiFactory.Button(drive, "EngineButton", "", Chip, Color.White).Place(UiAnchor.TopLeft, 36, -574, 220, 110);
         var engineImage = (Image)engine.TargetGraphic!;
         engineImage.GradientBottom = ChipBottom;
         engineImage.OutlineColor = Glow.WithAlpha(0.7f);
@@ -118,9 +119,10 @@ public static partial class GamePlayHud
         ui.EngineOn.SetActive(false);
         Prompt(engine, InputAction.Engine);
 
-        var hand = UiFactory.Panel(drive, "Hand", Glow, 20f).Place(UiAnchor.Bottom, 430, 560, 520, 90);
+        // Beside the engine button, narrow enough to stay left of the truck in a 4:3 window.
+        var hand = UiFactory.Panel(drive, "Hand", Glow, 20f).Place(UiAnchor.TopLeft, 272, -574, 220, 110);
         hand.GradientBottom = UiTheme.AccentBottom;
-        var handText = UiFactory.Text(hand, "Hint", "Start the engine to begin  ▼", 36, TextAnchor.MiddleCenter, UiTheme.OnAccent);
+        var handText = UiFactory.Text(hand, "Hint", "◀  Start\nthe engine", 32, TextAnchor.MiddleCenter, UiTheme.OnAccent);
         handText.Bold = true;
         hand.RaycastTarget = false;
         ui.Hand = hand.GameObject;
@@ -186,6 +188,7 @@ public static partial class GamePlayHud
     {
         var text = UiFactory.Text(parent, name, value, 40, TextAnchor.MiddleCenter, color).Stretch(8, 8, 8, 22);
         text.Bold = true;
+        text.Wrap = false;
         text.ShrinkToFit = true;
         return text.GameObject;
     }

@@ -27,6 +27,7 @@ public sealed class GamePlayWiring : Component
     private double _lastParkedAt = double.NegativeInfinity;
     private int _shownMetres = -1;
     private int _shownTenths = -1;
+    private string[] _goalLabels = [];
 
     protected override void Start()
     {
@@ -38,6 +39,9 @@ public sealed class GamePlayWiring : Component
         Driving.RightIndicatorClicked += _ => ui.OnRightIndicatorClick();
         Driving.HazardsClicked += _ => ui.OnHazardClick();
         _vehicle.DriveModeChanged += OnDriveModeChanged;
+        // The distance label changes every few frames while driving: each metre's text is made once, here.
+        _goalLabels = new string[Math.Max(0, (int)MathF.Ceiling(Route.Level.Parking.At)) + 2];
+        for (int m = 0; m < _goalLabels.Length; m++) _goalLabels[m] = GoalLabel(m);
         if (Trailer is not null && Trailer.GetComponentInChildren<TrailerAttachPoint>() is { } point)
         {
             point.TractorConnectedAnchor = _vehicle.Settings!.HitchPosition;
@@ -63,13 +67,15 @@ public sealed class GamePlayWiring : Component
     protected override void Update()
     {
         if (_vehicle is null || !_vehicle.IsAlive()) return;
+        // The driving controls drive the truck themselves: they obey the same gate as its own input.
+        Driving.IsInputBlocked = !Hud.Ui.IsDrivingAllowed;
         var p = _vehicle.Transform.Position;
         var (_, along) = Route.Nearest(new Vector2(p.X, p.Z));
         int metres = Math.Max(0, (int)MathF.Round(Route.Level.Parking.At - along));
         if (metres != _shownMetres)
         {
             _shownMetres = metres;
-            Hud.DistanceText.Value = metres > 5 ? string.Create(CultureInfo.InvariantCulture, $"Goal  {metres} m") : "Park in the bay";
+            Hud.DistanceText.Value = metres < _goalLabels.Length ? _goalLabels[metres] : GoalLabel(metres);
         }
 
         // The ring fills over the stays in the bay, which only ever count up; it shows while they do.
@@ -91,6 +97,9 @@ public sealed class GamePlayWiring : Component
             Hud.ParkingLabel.Value = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} s to go");
         }
     }
+
+    private static string GoalLabel(int metres) =>
+        metres > 5 ? string.Create(CultureInfo.InvariantCulture, $"Goal  {metres} m") : "Park in the bay";
 
     protected override void OnDestroy()
     {

@@ -184,6 +184,14 @@ public static partial class MainMenuScene
         var close = UiFactory.Button(panel, "Close", "DONE", fontSize: 44).Place(UiAnchor.Bottom, 520, 46, 440, 96);
         close.OnClick.AddListener(menu.OnBackClick, 2);
         close.GameObject.AddComponent<BackButton>();
+        // Up and down each column: by geometry alone the other column's rows, which sit at other heights,
+        // are often nearer and would win.
+        Column(menu.SfxSlider, menu.MusicSlider, menu.CameraFarSlider, controls);
+        Column(menu.FrameCapButton, menu.LookSpeedSlider, menu.InvertLookButton);
+        menu.BackingAssistButton.SelectOnUp = menu.LookSpeedSlider;
+        menu.Windowed.SelectOnDown = menu.FrameCapButton;
+        menu.FullScreen.SelectOnDown = menu.FrameCapButton;
+        menu.FrameCapButton.SelectOnUp = menu.Windowed;
         root.Transform.LocalScale = Vector3.Zero;
         return root;
     }
@@ -196,6 +204,15 @@ public static partial class MainMenuScene
             Normal: Color.FromHex("#33445A"), Highlighted: Color.FromHex("#465C78"), Pressed: Color.FromHex("#26344A"),
             Disabled: UiTheme.Accent, FadeDuration: 0.1f);
         return button;
+    }
+
+    private static void Column(params Selectable[] column)
+    {
+        for (int i = 1; i < column.Length; i++)
+        {
+            column[i - 1].SelectOnDown = column[i];
+            column[i].SelectOnUp = column[i - 1];
+        }
     }
 
     private static void Pair(Selectable left, Selectable right)

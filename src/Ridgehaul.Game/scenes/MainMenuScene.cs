@@ -55,8 +55,10 @@ public static partial class MainMenuScene
         menu.SettingsPanel = BuildSettings(canvas, menu);
         menu.ControlsPanel = BuildControls(canvas, menu);
         menu.GdprPanel = BuildPrivacy(canvas);
-        // Over the privacy pop-up that opens it; below the ad cover, which must hide everything.
-        PrivacyPolicyPanel.Build(canvas);
+        // Over the privacy pop-up that opens it; below the ad cover, which must hide everything. Up from
+        // the centre and a little shorter, so its page buttons stay clear of the menu banner.
+        var policy = PrivacyPolicyPanel.Build(canvas);
+        policy.PopUp.Transform.Find("Panel")!.GameObject.GetComponent<Image>()!.Place(UiAnchor.Center, 0, 55, 1600, 900);
         menu.AdsPanel = BuildAdCover(canvas);
         BuildPointerProbe(canvas);
 

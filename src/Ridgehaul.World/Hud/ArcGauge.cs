@@ -15,6 +15,8 @@ public sealed class ArcGauge : Component
     private Text? _unit;
     private float _shown = float.NaN;
     private float _laidOutFontSize = float.NaN;
+    private string[] _labels = [];
+    private (float Max, float Step) _labelsFor;
 
     public float Value { get; set; }
 
@@ -47,6 +49,22 @@ public sealed class ArcGauge : Component
         _unit = UiFactory.Text(this, "Unit", Unit, FontSize * 0.38f, TextAnchor.MiddleCenter, UiTheme.MutedText).Stretch(0, 0, 0, 0);
     }
 
+    // The figures change most frames while driving: every step up to the scale's end is written once,
+    // when the scale is set, instead of a new string per change.
+    private string Figures(float shown)
+    {
+        float step = MathF.Max(Step, 1e-3f);
+        if (_labelsFor != (Max, step))
+        {
+            _labelsFor = (Max, step);
+            int count = Math.Clamp((int)MathF.Ceiling(MathF.Max(Max, 0f) / step) + 1, 1, 2000);
+            _labels = new string[count];
+            for (int i = 0; i < count; i++) _labels[i] = (i * step).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        int index = (int)MathF.Round(shown / step);
+        return index >= 0 && index < _labels.Length ? _labels[index] : shown.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     protected override void LateUpdate()
     {
         if (_fill is null || _figures is null) return;
@@ -58,7 +76,7 @@ public sealed class ArcGauge : Component
         if (shown != _shown)
         {
             _shown = shown;
-            _figures.Value = shown.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            _figures.Value = Figures(shown);
         }
         if (_unit is not null) _unit.Value = Unit;
         // The size may be set after creation (a gauge made during a frame is created at once).

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgehaul.Engine;
+using Ridgehaul.Engine.Input;
 using Ridgehaul.Engine.UI;
 using Ridgehaul.Vehicles;
 
@@ -76,9 +77,9 @@ public sealed partial class DrivingHud
         _gearNumber.Bold = true;
         UiFactory.Text(dash, "GearCaption", "GEAR", 20f, TextAnchor.MiddleCenter, UiTheme.MutedText).Place(UiAnchor.Bottom, 0, 16, 96, 26);
 
-        LeftIndicatorButton = DashButton(slot, "LeftIndicator", "◀", -120f, IndicatorGreen, ClickLeftIndicator);
-        HazardButton = DashButton(slot, "Hazards", "▲", 0f, HazardRed, ClickHazards);
-        RightIndicatorButton = DashButton(slot, "RightIndicator", "▶", 120f, IndicatorGreen, ClickRightIndicator);
+        LeftIndicatorButton = DashButton(slot, "LeftIndicator", "◀", -120f, IndicatorGreen, ClickLeftIndicator, InputAction.IndicatorLeft);
+        HazardButton = DashButton(slot, "Hazards", "▲", 0f, HazardRed, ClickHazards, InputAction.Hazards);
+        RightIndicatorButton = DashButton(slot, "RightIndicator", "▶", 120f, IndicatorGreen, ClickRightIndicator, InputAction.IndicatorRight);
     }
 
     private static ArcGauge Gauge(Component parent, string name, float x, string unit, float step, float fontSize)
@@ -91,7 +92,8 @@ public sealed partial class DrivingHud
         return gauge;
     }
 
-    private static Button DashButton(Component parent, string name, string glyph, float x, Color lit, Action click)
+    // The key or pad button that does the same (read in Merge) shows in the corner.
+    private static Button DashButton(Component parent, string name, string glyph, float x, Color lit, Action click, InputAction action)
     {
         var button = UiFactory.Button(parent, name, glyph, ControlFace, Color.White, 46f).Place(UiAnchor.Top, x, 0, 100, 72);
         if (button.TargetGraphic is Image face)
@@ -108,6 +110,7 @@ public sealed partial class DrivingHud
         glow.Transform.SetAsFirstSibling();
         glow.GameObject.SetActive(false);
         if (button.Label is { } label) label.Transform.SetAsLastSibling();
+        UiFactory.Prompt(button, "Prompt", action, 28f).Place(UiAnchor.BottomRight, -3, 3, 28, 28);
         button.OnClick.AddListener(() => click());
         return button;
     }
@@ -133,7 +136,7 @@ public sealed partial class DrivingHud
             var mode = Gear?.Mode ?? DriveMode.Neutral;
             _gearLetter.Value = mode switch { DriveMode.Drive => "D", DriveMode.Reverse => "R", _ => "N" };
             int gear = v?.CurrentGear ?? 0;
-            string number = mode == DriveMode.Drive && gear > 0 ? gear.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            string number = mode == DriveMode.Drive && gear > 0 ? GearNumber(gear) : "";
             if (_gearNumber.Value != number) _gearNumber.Value = number;
             _gearLetter.Color = v is { IsEngineRunning: true } ? UiTheme.Accent : UiTheme.MutedText;
         }
@@ -143,6 +146,12 @@ public sealed partial class DrivingHud
         Glow(RightIndicatorButton, indicators == IndicatorMode.Right, lit);
         Glow(HazardButton, indicators == IndicatorMode.All, lit);
     }
+
+    private static readonly string[] GearNumbers = Enumerable.Range(0, 20).Select(g => g.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    // Every frame: the common gears' numbers are made once.
+    private static string GearNumber(int gear) =>
+        gear < GearNumbers.Length ? GearNumbers[gear] : gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void Glow(Button? button, bool on, bool lampLit)
     {

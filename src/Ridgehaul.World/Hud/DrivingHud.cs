@@ -108,9 +108,25 @@ public sealed partial class DrivingHud : Component
         _suspendedInput = null;
     }
 
+    /// <summary>
+    /// Set by the game while something covers the road (a full-screen ad, a panel asking for a choice):
+    /// no key, pad or on-screen control moves the truck, shifts or signals, and the pedals and wheel are let go.
+    /// </summary>
+    public bool IsInputBlocked { get; set; }
+
     private void Drive()
     {
         var runtime = GameObject.Runtime;
+        if (IsInputBlocked)
+        {
+            if (_vehicle is { } held && held.IsAlive())
+            {
+                held.ThrottleInput = 0f;
+                held.BrakeInput = 0f;
+                held.SteerInput = 0f;
+            }
+            return;
+        }
         if (_mergedFrame != runtime.Clock.FrameCount)
         {
             _mergedFrame = runtime.Clock.FrameCount;

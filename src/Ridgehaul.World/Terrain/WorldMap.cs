@@ -63,8 +63,10 @@ public sealed class WorldMap
     {
         float h = SampleHeight(p);
         bool onRoad = false;
-        foreach (var road in Roads)
+        // By index: asked every frame (wheels, the walker, the autopilot), and a list's boxed enumerator allocates.
+        for (int i = 0; i < Roads.Count; i++)
         {
+            var road = Roads[i];
             var near = road.Nearest(p);
             if (near.Distance > road.HalfWidth || !road.HasSurfaceAt(near.Along)) continue;
             float surface = road.SurfaceHeight(near.Along, near.Lateral);
@@ -80,8 +82,9 @@ public sealed class WorldMap
     /// <summary>Whether <paramref name="p"/> is on a road or its shoulders, widened by <paramref name="margin"/>.</summary>
     public bool IsOnRoad(Vector2 p, float margin = 0f)
     {
-        foreach (var road in Roads)
+        for (int i = 0; i < Roads.Count; i++)
         {
+            var road = Roads[i];
             if (road.Nearest(p).Distance <= road.HalfWidth + road.ShoulderWidth + margin) return true;
         }
         return false;
@@ -91,8 +94,9 @@ public sealed class WorldMap
     public bool IsInWater(Vector2 p, float margin = 0f)
     {
         float h = SampleHeight(p);
-        foreach (var water in Waters)
+        for (int i = 0; i < Waters.Count; i++)
         {
+            var water = Waters[i];
             if (water.IsWet(p, h, margin)) return true;
         }
         return false;

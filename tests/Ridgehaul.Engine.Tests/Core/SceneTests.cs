@@ -122,6 +122,58 @@ public class SceneTests : IDisposable
         Assert.Null(EngineObject.FindObjectOfType<SceneLocal>());
     }
 
+    private sealed class Marker : Component
+    {
+    }
+
+    /// <summary>
+    /// The search keeps its answer between changes: after every kind of change it must still give what a
+    /// fresh walk of the scenes gives (the uncached list's first entry), asked twice so the kept answer is used.
+    /// </summary>
+    [Fact]
+    public void FindObjectOfType_FollowsEveryChangeASearchCanSee()
+    {
+        GameObject first = null!, parent = null!, late = null!;
+        _e.Runtime.Scenes.Register("B", _ => new GameObject("in-b").AddComponent<Marker>());
+        _e.Boot("A", _ =>
+        {
+            first = new GameObject("first");
+            first.AddComponent<Marker>();
+            parent = new GameObject("parent");
+            new GameObject("c1", parent.Transform).AddComponent<Marker>();
+            new GameObject("c2", parent.Transform).AddComponent<Marker>();
+            late = new GameObject("late");
+        });
+
+        void Check(string expected)
+        {
+            var reference = EngineObject.FindObjectsOfType<Marker>().FirstOrDefault();
+            Assert.Same(reference, EngineObject.FindObjectOfType<Marker>());
+            Assert.Same(reference, EngineObject.FindObjectOfType<Marker>());
+            Assert.Equal(expected, reference?.GameObject.Name ?? "none");
+        }
+
+        Check("first");
+        first.SetActive(false);
+        Check("c1");
+        parent.Transform.GetChild(1).SetSiblingIndex(0);
+        Check("c2");
+        EngineObject.Destroy(parent.Transform.GetChild(0).GameObject.GetComponent<Marker>());
+        Check("c1");
+        late.Transform.SetParent(parent.Transform);
+        late.Transform.SetSiblingIndex(0);
+        late.AddComponent<Marker>();
+        Check("late");
+        EngineObject.Destroy(parent);
+        _e.Step();
+        Check("none");
+        first.SetActive(true);
+        Check("first");
+        _e.Runtime.Scenes.Load("B");
+        _e.Step();
+        Check("in-b");
+    }
+
     [Fact]
     public void LoadingAnUnregisteredScene_IsLoggedAndIgnored()
     {

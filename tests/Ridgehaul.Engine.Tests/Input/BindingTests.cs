@@ -10,7 +10,7 @@ public sealed class BindingTests
         InputAction.Throttle, InputAction.Brake, InputAction.Steer, InputAction.Handbrake, InputAction.Horn,
         InputAction.EnterVehicle, InputAction.Engine, InputAction.Camera, InputAction.Headlights,
         InputAction.IndicatorLeft, InputAction.IndicatorRight, InputAction.Hazards, InputAction.GearUp,
-        InputAction.GearDown, InputAction.Pause,
+        InputAction.GearDown, InputAction.SteeringMode, InputAction.Pause,
     ];
 
     private static readonly InputAction[] OnFoot =

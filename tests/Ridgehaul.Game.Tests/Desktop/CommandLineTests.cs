@@ -113,12 +113,38 @@ public sealed class CommandLineTests
     public void Consent_IsRead(string option, string value, ConsentAnswer answer) =>
         Assert.Equal(answer, CommandLine.Parse([option, value]).Options!.Consent);
 
+    [Theory]
+    [InlineData(new[] { "--autoplay", "hill:3" }, false, 3, false)]
+    [InlineData(new[] { "--autoplay", "offroad:15", "--truck", "4" }, true, 15, false)]
+    [InlineData(new[] { "--autoplay", "all", "--report", "out.json" }, false, 0, true)]
+    public void Autoplay_IsRead(string[] args, bool offroad, int level, bool all)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(error);
+        Assert.Equal(all, options!.AutoplayAll);
+        Assert.Equal(all ? null : (offroad, level), options.Autoplay);
+    }
+
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--autoplay", "hill:16")]
+    [InlineData("--autoplay", "every")]
+    [InlineData("--report", "out.json")]                                    // nothing to report
+    [InlineData("--autoplay", "hill:1", "--play", "hill:1")]
+    [InlineData("--autoplay", "all", "--report")]
+    public void BadAutoplayOptions_AreRefusedWithAReason(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
     [Fact]
     public void Help_NamesEveryOptionsRange_AndTheExitCodes()
     {
         foreach (var text in new[] { "1 to 100000000", "320x200 to 16384x16384", "0 (no cap) to 1000", "4096 characters",
                      "fill=F (0 to 1)", "0 to 60", "personalised or non-personalised", "3 another Ridgehaul is already running",
-                     "4 a replay did not end" })
+                     "4 a level played by --autoplay missed its goal", "5 a replay did not end" })
         {
             Assert.Contains(text, CommandLine.Usage);
         }

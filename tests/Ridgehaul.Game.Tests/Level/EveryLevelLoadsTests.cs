@@ -36,6 +36,8 @@ public sealed class EveryLevelLoadsTests
         var m = LevelManager.Instance!;
         Assert.Equal(number - 1, m.SelectedLevel);
         Assert.True((offroad ? m.OffroadLevels : m.HillLevels)[number - 1].ActiveSelf);
+        // What the menu's level list promises is what the completion pays.
+        Assert.Equal(Ridgehaul.Game.Data.LevelRewards.For(offroad, number), m.RewardAmount);
         Assert.True(m.RewardAmount > 0);
         var truck = Ridgehaul.Game.Level.GamePlay.Instance!;
         var marker = (offroad ? m.TruckStartPositionOffroadLevels : m.TruckStartPositionHillLevels)[number - 1].Transform.Position;

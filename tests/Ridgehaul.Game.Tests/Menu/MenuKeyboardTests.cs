@@ -92,4 +92,23 @@ public sealed class MenuKeyboardTests : IDisposable
         Press(Key.Escape);
         Assert.True(MenuGame.IsHidden(menu.SettingsPanel));
     }
+
+    [Fact]
+    public void TheSettings_LeftColumnLeadsDownToTheControls_AndEnterOpensThem()
+    {
+        var menu = _m.OpenAndSettle();
+        menu.OnSettingsClick();
+        _m.Game.StepSeconds(0.4);
+        var path = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            Press(Key.Down);
+            path.Add(Focused);
+        }
+        Assert.Equal(["SfxSlider", "MusicSlider", "CameraFarSlider", "Controls"], path);
+        Press(Key.Enter);
+        _m.Game.StepSeconds(0.4);
+        Assert.True(MenuGame.IsShown(menu.ControlsPanel));
+        Assert.Equal("Row0Key", Focused);
+    }
 }

@@ -34,17 +34,19 @@ public sealed class LevelPreviewSmokeTests : IDisposable
         Assert.True(sky.B > 150 && sky.B > sky.R, $"no sky: {sky}");
         var grass = view.Average(120, 560, 6);
         Assert.True(grass.G > grass.B && grass.G > grass.R, $"no green ground at the side: {grass}");
-        // The truck, painted red, stands in the middle of the view, on the track ahead of the camera.
+        // The truck (a red cab, a grey steel bed) stands in the middle of the view, on the track ahead of the camera.
         int red = 0;
         for (int y = 300; y <= 470; y += 10)
         {
             for (int x0 = 560; x0 <= 720; x0 += 10)
             {
                 var c = view.Average(x0, y, 1);
-                if (c.R > c.G + 50 && c.R > c.B + 50) red++;
+                bool paint = c.R > c.G + 50 && c.R > c.B + 50;
+                bool steel = c.R > 110 && Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 14;
+                if (paint || steel) red++;
             }
         }
-        Assert.True(red >= 4, $"no red truck in the middle of the view ({red} red samples)");
+        Assert.True(red >= 4, $"no truck in the middle of the view ({red} samples of its paint or steel)");
         Assert.Equal(0, x.Stop());
     }
 }
