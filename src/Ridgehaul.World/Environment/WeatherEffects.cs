@@ -36,14 +36,14 @@ public static class WeatherEffects
     {
         var go = Make("Rain", parent);
         var e = go.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 1500;
+        e.MaxParticles = 1300;
         e.FollowCamera = true;
         e.Prewarm = true;
-        e.Extents = new Vector3(12f, 7f, 12f);
+        e.Extents = new Vector3(11f, 7f, 11f);
         e.Offset = new Vector3(0f, 1.5f, 0f);
         e.Lifetime = 1.6f;
         e.LifetimeJitter = 0.1f;
-        e.Rate = 900f;
+        e.Rate = 780f;
         e.Velocity = new Vector3(0.8f, -11f, 0.3f);
         e.VelocityJitter = new Vector3(0.2f, 1f, 0.2f);
         e.Gravity = Vector3.Zero;
