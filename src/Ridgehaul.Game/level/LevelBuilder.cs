@@ -67,9 +67,10 @@ public static partial class LevelBuilder
         var (centre, heading) = route.At(zone.At);
         var (at, _) = route.Place(zone.At, zone.Side);
         var volume = new GameObject($"WaterZone{index}", parent) { Tag = WaterTag, Layer = Engine.Physics.PhysicsSystem.WaterLayer };
-        // Up to just over the map's water there, as its own volume does; a ford's stays under a truck's body.
+        // Up to just over the map's water there, as its own volume does; a ford's to where the map's own
+        // ford volume stops, under the surface, so wheels that wade touch it and a body on the bank does not.
         var water = LevelCheck.WaterUnder(route.Map, new Vector2(at.X, at.Z));
-        float top = zone.Ford ? MathF.Min(centre.Y + 0.4f, (water?.Level ?? centre.Y) + 0.05f) : (water?.Level ?? at.Y) + 0.2f;
+        float top = zone.Ford ? (water is null ? centre.Y - 0.05f : water.Level + water.VolumeAbove) : (water?.Level ?? at.Y) + 0.2f;
         float bottom = MathF.Min(at.Y, top) - 4f;
         volume.Transform.Position = new Vector3(at.X, (top + bottom) * 0.5f, at.Z);
         volume.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, heading, 0f));

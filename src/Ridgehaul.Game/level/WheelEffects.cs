@@ -44,17 +44,20 @@ public sealed class WheelEffects : Component
         var splashes = new List<WaterParticle>();
         foreach (var wheel in _vehicle.Wheels)
         {
-            var at = Transform.TransformPoint(wheel.RestPosition);
+            // A little below the tyre's tread: a ford's volume stops under the track's bed, where only the
+            // wheels reach (the sensor sees water alone, so its reaching into the ground does nothing).
+            var local = wheel.RestPosition - new Vector3(0f, wheel.Radius * 0.35f, 0f);
+            var at = Transform.TransformPoint(local);
             var sensor = new GameObject($"{GameObject.Name}{wheel.Name}Water") { Layer = SensorLayer };
             sensor.Transform.Position = at;
-            sensor.AddComponent<SphereCollider>().Radius = wheel.Radius * 0.9f;
+            sensor.AddComponent<SphereCollider>().Radius = wheel.Radius;
             var body = sensor.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.UseGravity = false;
             var splash = sensor.AddComponent<WaterParticle>();
             splash.TireWater = WeatherEffects.TireWater(sensor.Transform, wheel.Radius);
             splashes.Add(splash);
-            _sensors.Add((wheel.RestPosition, body));
+            _sensors.Add((local, body));
 
             ParticleEmitter? dust = null;
             if (DustColour is { } colour)

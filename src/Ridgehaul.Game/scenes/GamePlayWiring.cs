@@ -52,7 +52,7 @@ public sealed class GamePlayWiring : Component
             assist.Vehicle = _vehicle;
             assist.Trailer = Trailer;
             assist.GroundHeight = Route.Map.DrivingHeight;
-            assist.IsOn = BackingAssistSetting.IsOn();
+            assist.IsOn = Ridgehaul.Game.Menu.PlayerSettings.BackingAssist;
         }
     }
 

@@ -66,8 +66,12 @@ public static class OffroadMap
         Rocks = ScatterRule.Rocks(900) with { RoadClearance = 1f },
     };
 
-    /// <summary>A shallow pool across a track: wheels splash through it; its volume stays below a truck's body.</summary>
-    private static WaterRecipe Ford(Vector2 centre) => new() { Centre = centre, Radius = 13f, Depth = 0.9f, VolumeAbove = 0.05f };
+    /// <summary>
+    /// A shallow pool across a track: wheels splash through it; its volume stops 5 cm under the track's bed
+    /// (0.32 m under the surface), which a wheel's splash sensor reaches and a truck's body, even pitched
+    /// down the bank, does not.
+    /// </summary>
+    private static WaterRecipe Ford(Vector2 centre) => new() { Centre = centre, Radius = 13f, Depth = 0.9f, VolumeAbove = -0.37f };
 
     private static RoadRecipe Track(string name, float[] landings, Vector2[] points, bool fordsAt = false) => new()
     {

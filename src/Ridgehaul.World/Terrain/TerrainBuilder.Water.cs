@@ -55,6 +55,6 @@ public static partial class TerrainBuilder
                 heights[k] += (dug - heights[k]) * w;
             }
         }
-        return new WaterBody(centre, radius, level, depth) { VolumeAbove = Math.Clamp(recipe.VolumeAbove, 0f, 2f) };
+        return new WaterBody(centre, radius, level, depth) { VolumeAbove = Math.Clamp(recipe.VolumeAbove, -depth, 2f) };
     }
 }

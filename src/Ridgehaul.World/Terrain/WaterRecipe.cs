@@ -12,8 +12,8 @@ public sealed class WaterRecipe
     public float Depth { get; init; } = 4f;
 
     /// <summary>
-    /// How far above the surface its "in the water" volume reaches. A ford's stays low, so the wheels
-    /// touch it and the body does not.
+    /// How far above the surface its "in the water" volume reaches (below it, when negative). A ford's
+    /// stops under the surface, so wheels that wade in touch it and a body pitched down its bank does not.
     /// </summary>
     public float VolumeAbove { get; init; } = 0.2f;
 }

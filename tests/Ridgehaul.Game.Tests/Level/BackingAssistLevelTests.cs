@@ -37,7 +37,7 @@ public sealed class BackingAssistLevelTests
             Assert.Equal(on, assist.IsOn);
             Assert.NotNull(assist.Trailer);
             Assert.Same(Ridgehaul.Game.Level.GamePlay.Instance!.Vehicle, assist.Vehicle);
-            Assert.Equal(stored is 7, g.LogSink.Messages.Any(m => m.Contains("BackingAssist is 7", StringComparison.Ordinal)));
+            Assert.Equal(stored is 7, g.LogSink.Messages.Any(m => m.Contains("\"BackingAssist\" is 7", StringComparison.Ordinal)));
         }
     }
 

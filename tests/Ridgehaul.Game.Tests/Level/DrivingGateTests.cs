@@ -58,7 +58,7 @@ public sealed class DrivingGateTests : IDisposable
         for (int i = 0; i < 60 && MobileAds.Network.IsFullScreenAdShowing; i++)
         {
             _g.Step(1, input => input.SetKey(Key.Escape, true));
-            _g.Step(9);
+            _g.Step(9, input => input.SetKey(Key.Escape, false));
         }
         Assert.False(MobileAds.Network.IsFullScreenAdShowing);
     }

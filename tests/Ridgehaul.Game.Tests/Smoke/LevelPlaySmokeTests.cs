@@ -143,7 +143,7 @@ public sealed class LevelPlaySmokeTests : IDisposable
     private static bool Drive(XvfbSession x, HeldKeys keys, string shots)
     {
         var sw = Stopwatch.StartNew();
-        bool paused = false;
+        bool paused = false, parkingShot = false;
         while (x.CountLog("Level hill 1 completed in") == 0)
         {
             Assert.True(sw.Elapsed < TimeSpan.FromSeconds(150), "the truck did not park in time:\n" + x.Output);
@@ -176,10 +176,11 @@ public sealed class LevelPlaySmokeTests : IDisposable
             keys.Set("w", !stopping && speed < target - 0.3);
             keys.Set("s", speed > 0.4 && (stopping || speed > target + 1.2));
             keys.Set("space", stopping);
-            if (stopping && speed < 0.4 && !File.Exists(Path.Combine(shots, "5-parking.png")))
+            // Half-way through the stays in the bay: the parking ring half full.
+            if (t[5] > 70 && !parkingShot)
             {
-                Thread.Sleep(600);
                 x.Screenshot(Path.Combine(shots, "5-parking.png"));
+                parkingShot = true;
             }
             Thread.Sleep(40);
         }
