@@ -95,7 +95,7 @@ public sealed partial class RaylibRenderer
         var offset = material.TextureOffset + new Vector2(scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
         program.Set(program.TexTransform, new Vector4(material.TextureScale, offset.X, offset.Y));
         program.Set(program.Emission, RaylibConvert.ToVector3(material.Emission));
-        program.Set(program.MatParams, new Vector4(material.Smoothness, receiveShadows ? 1f : 0f, material.Reflection, 0f));
+        program.Set(program.MatParams, new Vector4(material.Smoothness, receiveShadows ? 1f : 0f, material.Reflection, material.SnowCover));
     }
 
     /// <summary>The native texture, or white while there is none (no texture, or a target not drawn yet).</summary>

@@ -48,9 +48,9 @@ public sealed partial class RaylibRenderer
             bool streak = emitter.Look == ParticleLook.Streak;
             var positions = pool.Positions;
             var velocities = pool.Velocities;
-            // A drop right at the lens would cover a good part of the screen, and filling blended pixels is
-            // what a software renderer pays for: the nearest metres of rain are left out.
-            float nearSquared = streak ? 4f : 0.36f;
+            // A drop or flake right at the lens would cover a good part of the screen, and filling blended
+            // pixels is what a software renderer pays for: the nearest metres of weather are left out.
+            float nearSquared = !emitter.FollowCamera ? 0.36f : streak ? 9f : 2.25f;
             int drawn = 0;
             for (int i = 0; i < count; i++)
             {

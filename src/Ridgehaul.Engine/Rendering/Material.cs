@@ -51,6 +51,9 @@ public sealed class Material
     /// <summary>How much of the sky a smooth surface mirrors at grazing angles, 0 to 1 (a road wet with rain); needs <see cref="Smoothness"/> above 0.</summary>
     public float Reflection { get; set; }
 
+    /// <summary>How much snow lies on the surface's upward faces, 0 to 1 (crowns and branches in winter).</summary>
+    public float SnowCover { get; set; }
+
     /// <summary>Blended over what is behind it, after every solid object, without writing depth.</summary>
     public bool Transparent { get; set; }
 

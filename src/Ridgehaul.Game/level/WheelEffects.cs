@@ -63,7 +63,7 @@ public sealed class WheelEffects : Component
             if (DustColour is { } colour)
             {
                 dust = WeatherEffects.Dust(Transform, colour);
-                dust.Transform.LocalPosition = wheel.RestPosition + new Vector3(0f, -wheel.Radius * 0.8f, -wheel.Radius * 0.6f);
+                dust.Transform.LocalPosition = wheel.RestPosition + new Vector3(0f, -wheel.Radius * 0.4f, -wheel.Radius * 0.9f);
             }
             _dust.Add(dust);
         }

@@ -23,7 +23,7 @@ public sealed record EnvironmentLook
             Ambient = new(0.5f, 0.55f, 0.64f), AmbientGround = new(0.42f, 0.43f, 0.47f),
             FogColor = new(0.86f, 0.9f, 0.95f), FogStart = 30f, FogEnd = 220f,
             SunColor = new(1f, 0.97f, 0.92f), SunIntensity = 0.7f, SunShadows = LightShadows.Soft,
-            Snowy = true, LeavesTint = new(0.82f, 0.9f, 0.86f),
+            Snowy = true, LeavesTint = new(0.78f, 0.86f, 0.82f),
         },
         new()
         {
@@ -133,7 +133,10 @@ public sealed record EnvironmentLook
         materials.Road.Color = Wet ? new Color(0.55f, 0.56f, 0.6f) : DryRoad;
         materials.Road.Smoothness = Wet ? 0.85f : DryRoadSmoothness;
         materials.Road.Reflection = Wet ? 0.75f : 0f;
-        materials.Leaves.MainTexture = Snowy ? t.Snow : t.Leaves;
+        // Snow on the crowns' tops and the rocks' upper faces, the green and grey showing on their sides.
+        materials.Leaves.MainTexture = t.Leaves;
+        materials.Leaves.SnowCover = Snowy ? 0.85f : 0f;
+        materials.Rock.SnowCover = Snowy ? 0.6f : 0f;
         materials.Leaves.Color = LeavesTint;
     }
 }

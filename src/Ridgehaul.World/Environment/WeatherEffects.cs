@@ -36,14 +36,14 @@ public static class WeatherEffects
     {
         var go = Make("Rain", parent);
         var e = go.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 1500;
+        e.MaxParticles = 1300;
         e.FollowCamera = true;
         e.Prewarm = true;
-        e.Extents = new Vector3(12f, 7f, 12f);
+        e.Extents = new Vector3(11f, 7f, 11f);
         e.Offset = new Vector3(0f, 1.5f, 0f);
         e.Lifetime = 1.6f;
         e.LifetimeJitter = 0.1f;
-        e.Rate = 900f;
+        e.Rate = 780f;
         e.Velocity = new Vector3(0.8f, -11f, 0.3f);
         e.VelocityJitter = new Vector3(0.2f, 1f, 0.2f);
         e.Gravity = Vector3.Zero;
@@ -61,16 +61,16 @@ public static class WeatherEffects
     {
         var go = Make("TireWater", parent);
         var e = go.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 160;
+        e.MaxParticles = 240;
         e.Extents = new Vector3(wheelRadius * 0.5f, 0.05f, wheelRadius * 0.6f);
         e.Offset = new Vector3(0f, -wheelRadius * 0.6f, 0f);
         e.Lifetime = 0.7f;
-        e.Rate = 150f;
-        e.Velocity = new Vector3(0f, 2.6f, 0f);
-        e.VelocityJitter = new Vector3(1.6f, 1.2f, 1.6f);
+        e.Rate = 260f;
+        e.Velocity = new Vector3(0f, 3f, 0f);
+        e.VelocityJitter = new Vector3(1.8f, 1.2f, 1.8f);
         e.Drag = 0.8f;
-        e.Size = 0.14f;
-        e.EndSize = 2.6f;
+        e.Size = 0.17f;
+        e.EndSize = 2.4f;
         e.Color = new Color(0.86f, 0.92f, 0.98f, 0.7f);
         e.Seed = 37;
         return go;
@@ -90,8 +90,8 @@ public static class WeatherEffects
         e.VelocityJitter = new Vector3(0.6f, 0.35f, 0.6f);
         e.Gravity = new Vector3(0f, -0.4f, 0f);
         e.Drag = 1.2f;
-        e.Size = 0.35f;
-        e.EndSize = 4f;
+        e.Size = 0.3f;
+        e.EndSize = 3.6f;
         e.SizeJitter = 0.3f;
         e.Color = colour;
         e.Seed = 53;

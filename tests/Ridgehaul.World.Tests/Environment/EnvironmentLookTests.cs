@@ -44,6 +44,7 @@ public sealed class EnvironmentLookTests : IDisposable
         Assert.Same(_textures.Snow, _world.Terrain.Data!.Layers[0].DiffuseTexture);
         Assert.Same(_textures.AsphaltSnow, _world.Materials.Road.MainTexture);
         Assert.Same(_textures.RockSnow, _world.Materials.Rock.MainTexture);
+        Assert.True(_world.Materials.Leaves.SnowCover > 0.5f, "snow lies on the trees");
         Assert.Equal(LightShadows.Soft, _sun.Shadows);
 
         foreach (var dark in new[] { LevelEnvironment.Rain, LevelEnvironment.Night })
@@ -84,6 +85,6 @@ public sealed class EnvironmentLookTests : IDisposable
     {
         var m = _world.Materials;
         var layers = string.Join(",", _world.Terrain.Data!.Layers.Select(l => l.DiffuseTexture?.Name));
-        return $"{layers}|{m.Road.MainTexture?.Name}|{m.Road.Color}|{m.Road.Smoothness}|{m.Road.Reflection}|{RenderSettings.Current.Stars}|{RenderSettings.Current.MoonDirection}|{m.Shoulder.MainTexture?.Name}|{m.Rock.MainTexture?.Name}|{m.Leaves.MainTexture?.Name}|{m.Leaves.Color}";
+        return $"{layers}|{m.Road.MainTexture?.Name}|{m.Road.Color}|{m.Road.Smoothness}|{m.Road.Reflection}|{RenderSettings.Current.Stars}|{RenderSettings.Current.MoonDirection}|{m.Shoulder.MainTexture?.Name}|{m.Rock.MainTexture?.Name}|{m.Leaves.MainTexture?.Name}|{m.Leaves.Color}|{m.Leaves.SnowCover}|{m.Rock.SnowCover}";
     }
 }

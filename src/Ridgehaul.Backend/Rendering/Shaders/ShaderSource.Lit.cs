@@ -76,7 +76,7 @@ internal static partial class ShaderSource
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec4 matParams;      // x smoothness, y receives shadows, z wet reflection
+        uniform vec4 matParams;      // x smoothness, y receives shadows, z wet reflection, w snow cover
         uniform vec3 viewPos;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -91,7 +91,14 @@ internal static partial class ShaderSource
             float ndl = max(dot(n, -sunDir), 0.0);
             float shadow = matParams.y > 0.5 ? sunShadow(fragShadow, ndl) : 1.0;
             vec3 spot = spotLights(fragWorld, n);
-            vec3 color = albedo.rgb * (ambientLight(n) + sunColor * (ndl * shadow) + spot) + emission;
+            vec3 light = ambientLight(n) + sunColor * (ndl * shadow) + spot;
+            vec3 color = albedo.rgb * light + emission;
+            if (matParams.w > 0.0)
+            {
+                // Snow settles on what faces the sky; the steep sides keep their own colour.
+                float cover = matParams.w * smoothstep(0.2, 0.65, n.y);
+                color = mix(color, vec3(0.93, 0.95, 1.0) * light, cover);
+            }
             if (smoothness > 0.0)
             {
                 vec3 v = normalize(viewPos - fragWorld);

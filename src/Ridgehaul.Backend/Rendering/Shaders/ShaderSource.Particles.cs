@@ -11,10 +11,10 @@ internal static partial class ShaderSource
         uniform mat4 mvp;
         uniform vec3 viewPos;
         out vec2 fragUV;
-        out vec3 fragWorld;
+        out vec3 fragLight;
         out float fragFade;
         out float fragFog;
-        """ + FogFunction + """
+        """ + FogFunction + LightingFunctions + """
         void main()
         {
             mat4 m = instanceTransform;
@@ -22,7 +22,9 @@ internal static partial class ShaderSource
             m[0][3] = 0.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragUV = vertexTexCoord;
-            fragWorld = world.xyz;
+            // Lit per corner, not per pixel: a particle is small, and blended pixels are what a software
+            // renderer pays for.
+            fragLight = ambientLight(vec3(0.0, 1.0, 0.0)) + sunColor * 0.5 + spotLights(world.xyz, vec3(0.0));
             fragFog = fogVisibility(distance(world.xyz, viewPos));
             gl_Position = mvp * world;
         }
@@ -30,12 +32,12 @@ internal static partial class ShaderSource
 
     public static readonly string ParticleFragment = Version + """
         in vec2 fragUV;
-        in vec3 fragWorld;
+        in vec3 fragLight;
         in float fragFade;
         in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec4 particleParams;   // x 0 soft dot, 1 streak
-        """ + LightingFunctions + """
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
@@ -47,8 +49,7 @@ internal static partial class ShaderSource
                 shape = 1.0 - smoothstep(0.25, 1.0, dot(c, c));
             float alpha = colDiffuse.a * fragFade * shape;
             if (alpha < 0.01) discard;
-            vec3 light = ambientLight(vec3(0.0, 1.0, 0.0)) + sunColor * 0.5 + spotLights(fragWorld, vec3(0.0));
-            vec3 color = colDiffuse.rgb * light;
+            vec3 color = colDiffuse.rgb * fragLight;
             finalColor = vec4(mix(fogColor, color, fragFog), alpha);
         }
         """;

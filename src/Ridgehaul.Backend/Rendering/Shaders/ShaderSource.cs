@@ -78,7 +78,10 @@ internal static partial class ShaderSource
         vec3 spotOne(vec4 pos, vec4 dir, vec4 col, vec3 p, vec3 n)
         {
             vec3 l = pos.xyz - p;
-            float d = length(l);
+            float d2 = dot(l, l);
+            // Most of the view lies beyond a headlight's reach: those pixels leave before any other work.
+            if (d2 > pos.w * pos.w) return vec3(0.0);
+            float d = sqrt(d2);
             l /= max(d, 0.0001);
             float cone = smoothstep(dir.w, col.w, dot(-l, dir.xyz));
             float fall = clamp(1.0 - d / pos.w, 0.0, 1.0);
