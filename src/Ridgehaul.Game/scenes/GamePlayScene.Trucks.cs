@@ -120,7 +120,8 @@ public static partial class GamePlayScene
 
         var coupling = new GameObject("Coupling", root.Transform) { Tag = "Trailer" };
         coupling.Transform.LocalPosition = settings.KingpinPosition;
-        coupling.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.3f, 0.3f);
+        // Tall and wide enough that a trailer standing a little higher or lower than the truck, or off its line, still meets the probe.
+        coupling.AddComponent<BoxCollider>().Size = new Vector3(1.0f, 0.8f, 0.3f);
         var point = coupling.AddComponent<TrailerAttachPoint>();
         point.WheelColliders = wheels;
         // The controller finds its body only when it wakes; the scene hands the coupling the body itself.
