@@ -203,14 +203,19 @@ public sealed class GameObject : EngineObject
     }
 
     // Activations nest (a creation may show another object), so each gets its own list from a small pool.
-    private static readonly Stack<List<GameObject>> ListPool = new();
+    // One pool per thread: runtimes on other threads (tests, tools) must not share one unlocked stack.
+    [ThreadStatic] private static Stack<List<GameObject>>? _listPool;
 
-    private static List<GameObject> RentList() => ListPool.Count > 0 ? ListPool.Pop() : new List<GameObject>();
+    private static List<GameObject> RentList()
+    {
+        var pool = _listPool ??= new Stack<List<GameObject>>();
+        return pool.Count > 0 ? pool.Pop() : new List<GameObject>();
+    }
 
     private static void ReturnList(List<GameObject> list)
     {
         list.Clear();
-        ListPool.Push(list);
+        (_listPool ??= new Stack<List<GameObject>>()).Push(list);
     }
 
     private void Deactivate()
