@@ -42,9 +42,10 @@ public sealed class LevelAllocationTests
 
         for (int f = 0; f < 60 * 60 && pilot.CurrentPhase != LevelAutopilot.Phase.Driving; f++) Frame();
         Assert.Equal(LevelAutopilot.Phase.Driving, pilot.CurrentPhase);
-        // Twenty seconds on: the driving interface has shown every control and the brake lights have come
-        // on once (an object's first showing makes its draw batch and its components).
-        for (int f = 0; f < 60 * 20; f++) Frame();
+        // Thirty seconds on: the driving interface has shown every control, the brake lights have come on
+        // once (an object's first showing makes its draw batch and its components), and on a trailer level
+        // the interstitial shown after the coupling has closed and its next one has loaded.
+        for (int f = 0; f < 60 * 30; f++) Frame();
 
         // Frames that allocated, as "frame: bytes", so a failure says when.
         var allocating = new List<string>();
