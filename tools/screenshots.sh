@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Retakes the screenshots that the AppStream metainfo shows (packaging/linux/screenshots/), from the game
-# itself in a window on a virtual X server: the first launch's consent dialog and the driving sandbox.
+# itself in a window on a virtual X server: the autopilot driving the first two Hill levels (snow, then a
+# green day), and the first launch's consent dialog.
 # Needs xvfb (xvfb-run) and the .NET SDK. Usage: tools/screenshots.sh [WIDTHxHEIGHT]   (default 960x540: sharp in a software centre, small in the repository)
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -23,7 +24,8 @@ shoot() {
 }
 
 # A fresh data folder is a first launch: the consent dialog waits for the player.
+shoot snow 900 --play hill:1 --autopilot --consent non-personalised
+shoot green 900 --play hill:2 --autopilot --consent non-personalised
 shoot consent 120
-shoot sandbox 300 --scene DriveSandbox
 # raylib's PNG writer compresses lightly; the listing's pictures are written once and fetched often.
-dotnet "$root/tools/Ridgehaul.ImageTool/bin/Release/net10.0/ridgehaul-image-tool.dll" repack "$out/consent.png" "$out/sandbox.png"
+dotnet "$root/tools/Ridgehaul.ImageTool/bin/Release/net10.0/ridgehaul-image-tool.dll" repack "$out/snow.png" "$out/green.png" "$out/consent.png"
