@@ -253,20 +253,15 @@ public sealed partial class Runtime
     {
         int version = HierarchyVersion.Value;
         if (_foundByType.TryGetValue(typeof(T), out var kept) && kept.Version == version) return (T?)kept.Found;
-        // The two scenes by name, not through the Loaded iterator: that would allocate on every search.
-        T? found = FindInRoots<T>(Scenes.Active) ?? FindInRoots<T>(Scenes.Persistent);
+        T? found = null;
+        foreach (var scene in Scenes.Loaded)
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count && found is null; i++) found = FindIn<T>(roots[i]);
+            if (found is not null) break;
+        }
         _foundByType[typeof(T)] = (version, found);
         return found;
-    }
-
-    private static T? FindInRoots<T>(Scene scene) where T : class
-    {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (FindIn<T>(roots[i]) is { } found) return found;
-        }
-        return null;
     }
 
     private static T? FindIn<T>(GameObject o) where T : class

@@ -31,12 +31,20 @@ public sealed class SceneManager
     internal Scene SceneForNewObjects => Active;
 
     /// <summary>Loaded scenes in search order: the active scene, then the objects kept across loads.</summary>
-    public IEnumerable<Scene> Loaded
+    public LoadedScenes Loaded => new(Active, Persistent);
+
+    /// <summary>The two loaded scenes, enumerated without allocating: the object searches walk them every frame.</summary>
+    public readonly struct LoadedScenes(Scene active, Scene persistent)
     {
-        get
+        public Enumerator GetEnumerator() => new(active, persistent);
+
+        public struct Enumerator(Scene active, Scene persistent)
         {
-            yield return Active;
-            yield return Persistent;
+            private int _index = -1;
+
+            public readonly Scene Current => _index == 0 ? active : persistent;
+
+            public bool MoveNext() => ++_index < 2;
         }
     }
 
